@@ -1,0 +1,11 @@
+namespace NorthPole.Engine.Core;
+
+/// <summary>Severity of a log line, lowest first.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+    Assert,
+}

@@ -1,0 +1,7 @@
+namespace NorthPole.Engine.Core;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    Landscape,
+}
