@@ -112,8 +112,9 @@ public sealed class EngineCore : IDisposable
         Input.BeginFrame();
         ForEachSystem(static s => s.BeginFrame());
 
+        // Starts come before a component's first physics step as well as before its first update.
+        Lifecycle.RunStarts();
         RunPhysicsSteps();
-
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFramePass();
