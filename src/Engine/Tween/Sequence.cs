@@ -4,18 +4,18 @@ namespace NorthPole.Engine.Tween;
 /// A handle to a sequence: tweens and callbacks on one timeline, built before its first step
 /// (<c>Tweens.Sequence().Append(a).AppendInterval(0.2f).AppendCallback(...)</c>).
 /// The tweens given to it must not have begun; from then on the sequence drives them.
-/// Converts to <see cref="Tween"/> for everything a plain tween can do, and can itself be nested.
+/// Converts to <see cref="TweenHandle"/> for everything a plain tween can do, and can itself be nested.
 /// </summary>
 public readonly struct Sequence
 {
-    private readonly Tween tween;
+    private readonly TweenHandle tween;
 
     internal Sequence(SequenceTween item)
     {
-        tween = new Tween(item);
+        tween = new TweenHandle(item);
     }
 
-    public Tween Tween => tween;
+    public TweenHandle Handle => tween;
 
     public bool IsActive => tween.IsActive;
 
@@ -28,10 +28,10 @@ public readonly struct Sequence
 
     private SequenceTween? Live => tween.Live as SequenceTween;
 
-    public static implicit operator Tween(Sequence sequence) => sequence.tween;
+    public static implicit operator TweenHandle(Sequence sequence) => sequence.tween;
 
     /// <summary>Adds the tween at the end of the timeline.</summary>
-    public Sequence Append(Tween item)
+    public Sequence Append(TweenHandle item)
     {
         if (Live is { } s && item.Live is { } t)
         {
@@ -41,7 +41,7 @@ public readonly struct Sequence
     }
 
     /// <summary>Starts the tween together with the one appended or inserted last.</summary>
-    public Sequence Join(Tween item)
+    public Sequence Join(TweenHandle item)
     {
         if (Live is { } s && item.Live is { } t)
         {
@@ -51,7 +51,7 @@ public readonly struct Sequence
     }
 
     /// <summary>Places the tween at <paramref name="time"/> seconds into the timeline.</summary>
-    public Sequence Insert(float time, Tween item)
+    public Sequence Insert(float time, TweenHandle item)
     {
         if (Live is { } s && item.Live is { } t)
         {
@@ -123,5 +123,5 @@ public readonly struct Sequence
 
     public void Kill(bool complete = false) => tween.Kill(complete);
 
-    private Sequence Wrap(Tween _) => this;
+    private Sequence Wrap(TweenHandle _) => this;
 }

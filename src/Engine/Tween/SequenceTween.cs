@@ -75,7 +75,7 @@ internal sealed class SequenceTween : TweenItem
         }
         foreach (var e in entries)
         {
-            if (e.Tween is { } t && t.HasDeadTarget())
+            if (e.Item is { } t && t.HasDeadTarget())
             {
                 return true;
             }
@@ -104,7 +104,7 @@ internal sealed class SequenceTween : TweenItem
     {
         for (var i = entries.Count - 1; i >= 0; i--)
         {
-            if (entries[i].Tween is { Started: true } t)
+            if (entries[i].Item is { Started: true } t)
             {
                 t.Reset(t.HeldFrame);
             }
@@ -116,7 +116,7 @@ internal sealed class SequenceTween : TweenItem
     {
         foreach (var e in entries)
         {
-            if (e.Tween is { } t)
+            if (e.Item is { } t)
             {
                 t.Parent = null;
                 t.Discard();
@@ -176,7 +176,7 @@ internal sealed class SequenceTween : TweenItem
                 }
                 else if (to >= e.At)
                 {
-                    Move(e.Tween!, Math.Min(to - e.At, e.Tween!.Span));
+                    Move(e.Item!, Math.Min(to - e.At, e.Item!.Span));
                 }
             }
             return;
@@ -191,9 +191,9 @@ internal sealed class SequenceTween : TweenItem
                     e.Callback();
                 }
             }
-            else if (e.Tween!.Started)
+            else if (e.Item!.Started)
             {
-                Move(e.Tween, Math.Clamp(to - e.At, 0, e.Tween.Span));
+                Move(e.Item, Math.Clamp(to - e.At, 0, e.Item.Span));
             }
         }
     }
@@ -207,5 +207,5 @@ internal sealed class SequenceTween : TweenItem
         tween.GoTo(time);
     }
 
-    private readonly record struct Entry(TweenItem? Tween, Action? Callback, float At);
+    private readonly record struct Entry(TweenItem? Item, Action? Callback, float At);
 }

@@ -4,39 +4,39 @@ using NorthPole.Engine.Core;
 namespace NorthPole.Engine.Tween;
 
 /// <summary>
-/// Tween shortcuts on a <see cref="Transform"/>; each tween's target is the transform, so
+/// TweenHandle shortcuts on a <see cref="Transform"/>; each tween's target is the transform, so
 /// <c>Tweens.Kill(transform)</c> stops them all. None of them allocates once the pools are warm.
 /// </summary>
 public static class TransformTweens
 {
-    public static Tween MoveTo(this Transform transform, Vector3 position, float duration) =>
+    public static TweenHandle MoveTo(this Transform transform, Vector3 position, float duration) =>
         Tweens.To(transform, static t => t.Position, static (t, v) => t.Position = v, position, duration);
 
-    public static Tween LocalMoveTo(this Transform transform, Vector3 position, float duration) =>
+    public static TweenHandle LocalMoveTo(this Transform transform, Vector3 position, float duration) =>
         Tweens.To(transform, static t => t.LocalPosition, static (t, v) => t.LocalPosition = v, position, duration);
 
-    public static Tween ScaleTo(this Transform transform, Vector3 scale, float duration) =>
+    public static TweenHandle ScaleTo(this Transform transform, Vector3 scale, float duration) =>
         Tweens.To(transform, static t => t.LocalScale, static (t, v) => t.LocalScale = v, scale, duration);
 
-    public static Tween ScaleTo(this Transform transform, float scale, float duration) =>
+    public static TweenHandle ScaleTo(this Transform transform, float scale, float duration) =>
         transform.ScaleTo(new Vector3(scale), duration);
 
     /// <summary>Turns to the rotation given as Euler angles in degrees, along the shortest arc.</summary>
-    public static Tween RotateTo(this Transform transform, Vector3 eulerDegrees, float duration) =>
+    public static TweenHandle RotateTo(this Transform transform, Vector3 eulerDegrees, float duration) =>
         Tweens.To(transform, static t => t.Rotation, static (t, v) => t.Rotation = v, Rotations.FromEulerDegrees(eulerDegrees), duration);
 
-    public static Tween LocalRotateTo(this Transform transform, Vector3 eulerDegrees, float duration) =>
+    public static TweenHandle LocalRotateTo(this Transform transform, Vector3 eulerDegrees, float duration) =>
         Tweens.To(transform, static t => t.LocalRotation, static (t, v) => t.LocalRotation = v, Rotations.FromEulerDegrees(eulerDegrees), duration);
 
     /// <summary>Adds these Euler angles to the local ones over the duration: (0, 0, 360) is one whole spin.</summary>
-    public static Tween RotateBy(this Transform transform, Vector3 eulerDegrees, float duration) =>
+    public static TweenHandle RotateBy(this Transform transform, Vector3 eulerDegrees, float duration) =>
         Tweens.To(transform, static t => t.LocalEulerAngles, static (t, v) => t.LocalEulerAngles = v, eulerDegrees, duration).SetRelative();
 
     /// <summary>
     /// Moves from where the transform stands through the waypoints (world space, or local with
     /// <paramref name="local"/>) in <paramref name="duration"/> seconds, at an even speed along the path.
     /// </summary>
-    public static Tween PathTo(this Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.Linear, bool local = false)
+    public static TweenHandle PathTo(this Transform transform, ReadOnlySpan<Vector3> waypoints, float duration, PathType type = PathType.Linear, bool local = false)
     {
         if (waypoints.IsEmpty)
         {
@@ -49,27 +49,27 @@ public static class TransformTweens
         item.Local = local;
         item.Type = type;
         item.SetWaypoints(waypoints);
-        return new Tween(item);
+        return new TweenHandle(item);
     }
 
     /// <summary>Shakes the local position by up to <paramref name="strength"/> on every axis.</summary>
-    public static Tween ShakePosition(this Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+    public static TweenHandle ShakePosition(this Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Position, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
-    public static Tween ShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+    public static TweenHandle ShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Position, duration, strength, vibrato, randomness, fadeOut);
 
-    public static Tween ShakeScale(this Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+    public static TweenHandle ShakeScale(this Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Scale, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
-    public static Tween ShakeScale(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+    public static TweenHandle ShakeScale(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Scale, duration, strength, vibrato, randomness, fadeOut);
 
     /// <summary>Shakes the local rotation by up to <paramref name="strength"/> degrees about each axis.</summary>
-    public static Tween ShakeRotation(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
+    public static TweenHandle ShakeRotation(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true) =>
         Shake(transform, ShakeKind.Rotation, duration, strength, vibrato, randomness, fadeOut);
 
-    private static Tween Shake(Transform transform, ShakeKind kind, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
+    private static TweenHandle Shake(Transform transform, ShakeKind kind, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut)
     {
         var item = Tweens.System.Rent<ShakeTween>(duration, Ease.Linear);
         item.Transform = transform;
@@ -79,6 +79,6 @@ public static class TransformTweens
         item.Vibrato = vibrato;
         item.Randomness = randomness;
         item.FadeOut = fadeOut;
-        return new Tween(item);
+        return new TweenHandle(item);
     }
 }

@@ -3,7 +3,7 @@ using NorthPole.Engine.Core;
 namespace NorthPole.Engine.Tween;
 
 /// <summary>
-/// The pooled state behind a <see cref="Tween"/> handle. Its value is always computed from its
+/// The pooled state behind a <see cref="TweenHandle"/> handle. Its value is always computed from its
 /// own clock (seconds since it was made, its delay included), never accumulated, so pausing,
 /// jumping, completing and rewinding all land on exact values.
 /// <para>Every kill bumps <see cref="Version"/>; a handle made before the bump no longer reaches

@@ -17,36 +17,36 @@ public static class Tweens
 
     public static TweenSystem System => EngineCore.Current.GetSystem<TweenSystem>();
 
-    public static Tween To(Func<float> getter, Action<float> setter, float end, float duration) =>
+    public static TweenHandle To(Func<float> getter, Action<float> setter, float end, float duration) =>
         Delegate<float, FloatMath>(getter, setter, end, duration);
 
-    public static Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+    public static TweenHandle To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
         Delegate<Vector2, Vector2Math>(getter, setter, end, duration);
 
-    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+    public static TweenHandle To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
         Delegate<Vector3, Vector3Math>(getter, setter, end, duration);
 
     /// <summary>Four channels: a colour (RGBA) or any four numbers.</summary>
-    public static Tween To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
+    public static TweenHandle To(Func<Vector4> getter, Action<Vector4> setter, Vector4 end, float duration) =>
         Delegate<Vector4, Vector4Math>(getter, setter, end, duration);
 
     /// <summary>A rotation along the shortest arc.</summary>
-    public static Tween To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+    public static TweenHandle To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
         Delegate<Quaternion, QuaternionMath>(getter, setter, end, duration);
 
-    public static Tween To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float end, float duration)
+    public static TweenHandle To<TTarget>(TTarget target, Func<TTarget, float> getter, Action<TTarget, float> setter, float end, float duration)
         where TTarget : class => Targeted<TTarget, float, FloatMath>(target, getter, setter, end, duration);
 
-    public static Tween To<TTarget>(TTarget target, Func<TTarget, Vector2> getter, Action<TTarget, Vector2> setter, Vector2 end, float duration)
+    public static TweenHandle To<TTarget>(TTarget target, Func<TTarget, Vector2> getter, Action<TTarget, Vector2> setter, Vector2 end, float duration)
         where TTarget : class => Targeted<TTarget, Vector2, Vector2Math>(target, getter, setter, end, duration);
 
-    public static Tween To<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter, Vector3 end, float duration)
+    public static TweenHandle To<TTarget>(TTarget target, Func<TTarget, Vector3> getter, Action<TTarget, Vector3> setter, Vector3 end, float duration)
         where TTarget : class => Targeted<TTarget, Vector3, Vector3Math>(target, getter, setter, end, duration);
 
-    public static Tween To<TTarget>(TTarget target, Func<TTarget, Vector4> getter, Action<TTarget, Vector4> setter, Vector4 end, float duration)
+    public static TweenHandle To<TTarget>(TTarget target, Func<TTarget, Vector4> getter, Action<TTarget, Vector4> setter, Vector4 end, float duration)
         where TTarget : class => Targeted<TTarget, Vector4, Vector4Math>(target, getter, setter, end, duration);
 
-    public static Tween To<TTarget>(TTarget target, Func<TTarget, Quaternion> getter, Action<TTarget, Quaternion> setter, Quaternion end, float duration)
+    public static TweenHandle To<TTarget>(TTarget target, Func<TTarget, Quaternion> getter, Action<TTarget, Quaternion> setter, Quaternion end, float duration)
         where TTarget : class => Targeted<TTarget, Quaternion, QuaternionMath>(target, getter, setter, end, duration);
 
     /// <summary>
@@ -54,7 +54,7 @@ public static class Tweens
     /// with <paramref name="realTime"/>. Looping it (<c>SetLoops(-1)</c>) runs the callback at the end of every loop.
     /// Never runs inside this call, not even for 0 seconds: at the earliest in the next tween pass.
     /// </summary>
-    public static Tween Delay(float seconds, Action callback, bool realTime = false)
+    public static TweenHandle Delay(float seconds, Action callback, bool realTime = false)
     {
         if (callback is null)
         {
@@ -64,7 +64,7 @@ public static class Tweens
         var item = System.Rent<DelayTween>(seconds, Ease.Linear);
         item.StepAction = callback;
         item.RealTime = realTime;
-        return new Tween(item);
+        return new TweenHandle(item);
     }
 
     /// <summary>An empty sequence; fill it with Append, Join, Insert, intervals and callbacks.</summary>
@@ -87,7 +87,7 @@ public static class Tweens
 
     public static bool IsTweening(object target) => System.IsTweening(target);
 
-    private static Tween Delegate<T, TMath>(Func<T> getter, Action<T> setter, T end, float duration)
+    private static TweenHandle Delegate<T, TMath>(Func<T> getter, Action<T> setter, T end, float duration)
         where T : struct
         where TMath : struct, ITweenMath<T>
     {
@@ -100,10 +100,10 @@ public static class Tweens
         item.Getter = getter;
         item.Setter = setter;
         item.EndSetting = end;
-        return new Tween(item);
+        return new TweenHandle(item);
     }
 
-    private static Tween Targeted<TTarget, T, TMath>(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T end, float duration)
+    private static TweenHandle Targeted<TTarget, T, TMath>(TTarget target, Func<TTarget, T> getter, Action<TTarget, T> setter, T end, float duration)
         where TTarget : class
         where T : struct
         where TMath : struct, ITweenMath<T>
@@ -119,6 +119,6 @@ public static class Tweens
         item.Getter = getter;
         item.Setter = setter;
         item.EndSetting = end;
-        return new Tween(item);
+        return new TweenHandle(item);
     }
 }

@@ -8,12 +8,12 @@ namespace NorthPole.Engine.Tween;
 /// The default handle is stale too, so a field can be killed before it was ever set.
 /// A tween inside a sequence is controlled through its sequence; its own control calls do nothing.</para>
 /// </summary>
-public readonly struct Tween : IEquatable<Tween>
+public readonly struct TweenHandle : IEquatable<TweenHandle>
 {
     private readonly TweenItem? item;
     private readonly int version;
 
-    internal Tween(TweenItem item)
+    internal TweenHandle(TweenItem item)
     {
         this.item = item;
         version = item.Version;
@@ -39,7 +39,7 @@ public readonly struct Tween : IEquatable<Tween>
 
     internal TweenItem? Live => item is not null && item.Version == version && !item.Dead ? item : null;
 
-    public Tween SetEase(Ease ease)
+    public TweenHandle SetEase(Ease ease)
     {
         if (Live is { } t)
         {
@@ -49,7 +49,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Plays <paramref name="loops"/> times in all; -1 loops for ever.</summary>
-    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    public TweenHandle SetLoops(int loops, LoopType type = LoopType.Restart)
     {
         if (Live is { } t)
         {
@@ -60,7 +60,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Waits this many seconds (of the tween's own clock) before beginning.</summary>
-    public Tween SetDelay(float seconds)
+    public TweenHandle SetDelay(float seconds)
     {
         if (Live is { } t)
         {
@@ -70,7 +70,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Real time keeps running when the game's time scale is 0 (interface animations); game time is the default.</summary>
-    public Tween SetUpdate(bool realTime)
+    public TweenHandle SetUpdate(bool realTime)
     {
         if (Live is { } t)
         {
@@ -80,7 +80,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>The object that <see cref="Tweens.Kill"/> and the other by-target calls find this tween by.</summary>
-    public Tween SetTarget(object? target)
+    public TweenHandle SetTarget(object? target)
     {
         if (Live is { } t)
         {
@@ -90,7 +90,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>The end value is added to the value at the start instead of replacing it.</summary>
-    public Tween SetRelative(bool relative = true)
+    public TweenHandle SetRelative(bool relative = true)
     {
         if (Live is { } t)
         {
@@ -100,7 +100,7 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>Off: the tween stays alive at its end (paused there) so that it can be restarted or rewound.</summary>
-    public Tween SetAutoKill(bool autoKill)
+    public TweenHandle SetAutoKill(bool autoKill)
     {
         if (Live is { } t)
         {
@@ -110,19 +110,19 @@ public readonly struct Tween : IEquatable<Tween>
     }
 
     /// <summary>When the delay has passed and the first value is shown.</summary>
-    public Tween OnStart(Action? action) => With(static (t, a) => t.OnStart = a, action);
+    public TweenHandle OnStart(Action? action) => With(static (t, a) => t.OnStart = a, action);
 
     /// <summary>After every step that showed a value.</summary>
-    public Tween OnUpdate(Action? action) => With(static (t, a) => t.OnUpdate = a, action);
+    public TweenHandle OnUpdate(Action? action) => With(static (t, a) => t.OnUpdate = a, action);
 
     /// <summary>At the end of every loop, the last one included.</summary>
-    public Tween OnStepComplete(Action? action) => With(static (t, a) => t.OnStepComplete = a, action);
+    public TweenHandle OnStepComplete(Action? action) => With(static (t, a) => t.OnStepComplete = a, action);
 
     /// <summary>Once, when the end is reached (also by <see cref="Complete"/> and by kill-and-complete).</summary>
-    public Tween OnComplete(Action? action) => With(static (t, a) => t.OnComplete = a, action);
+    public TweenHandle OnComplete(Action? action) => With(static (t, a) => t.OnComplete = a, action);
 
     /// <summary>Whenever the tween ends: completed, killed, or its target destroyed.</summary>
-    public Tween OnKill(Action? action) => With(static (t, a) => t.OnKill = a, action);
+    public TweenHandle OnKill(Action? action) => With(static (t, a) => t.OnKill = a, action);
 
     public void Pause() => Control(TweenSystem.Command.Pause);
 
@@ -140,17 +140,17 @@ public readonly struct Tween : IEquatable<Tween>
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to the end.</summary>
     public void Kill(bool complete = false) => Control(complete ? TweenSystem.Command.KillComplete : TweenSystem.Command.Kill);
 
-    public bool Equals(Tween other) => item == other.item && version == other.version;
+    public bool Equals(TweenHandle other) => item == other.item && version == other.version;
 
-    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
+    public override bool Equals(object? obj) => obj is TweenHandle other && Equals(other);
 
     public override int GetHashCode() => HashCode.Combine(item, version);
 
-    public static bool operator ==(Tween left, Tween right) => left.Equals(right);
+    public static bool operator ==(TweenHandle left, TweenHandle right) => left.Equals(right);
 
-    public static bool operator !=(Tween left, Tween right) => !left.Equals(right);
+    public static bool operator !=(TweenHandle left, TweenHandle right) => !left.Equals(right);
 
-    private Tween With(Action<TweenItem, Action?> set, Action? action)
+    private TweenHandle With(Action<TweenItem, Action?> set, Action? action)
     {
         if (Live is { } t)
         {
