@@ -83,7 +83,7 @@ internal abstract class TweenItem
     internal static bool IsGone(object? target) => target switch
     {
         EngineObject o => !o.IsAlive(),
-        Transform t => !t.Owner.IsAlive(),
+        Transform t => t.Owner is { } owner && !owner.IsAlive(),
         _ => false,
     };
 
@@ -185,6 +185,10 @@ internal abstract class TweenItem
 
         var shown = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration - loopTime : loopTime;
         Render(loop, (float)shown);
+        if (Dead)
+        {
+            return;
+        }
         Invoke(OnUpdate);
         if (Dead)
         {
@@ -204,7 +208,8 @@ internal abstract class TweenItem
         Invoke(StepAction);
         Invoke(OnStepComplete);
         Invoke(OnComplete);
-        if (!Dead && Parent is null && AutoKill)
+        // A completion callback that restarted the tween keeps it alive.
+        if (!Dead && Completed && Parent is null && AutoKill)
         {
             Kill(complete: false);
         }
