@@ -154,6 +154,7 @@ internal sealed class SequenceTween : TweenItem
         return true;
     }
 
+    /// <summary>Moves the timeline to <paramref name="to"/>; a callback that restarts or rewinds the sequence ends the move.</summary>
     private void Seek(double to)
     {
         var from = shown;
@@ -172,6 +173,10 @@ internal sealed class SequenceTween : TweenItem
                     if (e.At > from && e.At <= to)
                     {
                         e.Callback();
+                        if (shown != to)
+                        {
+                            return;
+                        }
                     }
                 }
                 else if (to >= e.At)
@@ -189,6 +194,10 @@ internal sealed class SequenceTween : TweenItem
                 if (e.At >= to && e.At < from)
                 {
                     e.Callback();
+                    if (shown != to)
+                    {
+                        return;
+                    }
                 }
             }
             else if (e.Item!.Started)
