@@ -15,8 +15,6 @@ internal sealed class SequenceTween : TweenItem
     /// <summary>Timeline position shown last; below zero before the first step of a loop.</summary>
     private double shown = -1;
 
-    internal int EntryCount => entries.Count;
-
     internal void Add(TweenItem tween, float at, bool join)
     {
         if (!CanAdd(tween))
