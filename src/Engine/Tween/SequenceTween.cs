@@ -15,8 +15,6 @@ internal sealed class SequenceTween : TweenItem
     /// <summary>Timeline position shown last; below zero before the first step of a loop.</summary>
     private double shown = -1;
 
-    internal int EntryCount => entries.Count;
-
     internal void Add(TweenItem tween, float at, bool join)
     {
         if (!CanAdd(tween))
@@ -154,6 +152,7 @@ internal sealed class SequenceTween : TweenItem
         return true;
     }
 
+    /// <summary>Moves the timeline to <paramref name="to"/>; a callback that restarts or rewinds the sequence ends the move.</summary>
     private void Seek(double to)
     {
         var from = shown;
@@ -172,6 +171,10 @@ internal sealed class SequenceTween : TweenItem
                     if (e.At > from && e.At <= to)
                     {
                         e.Callback();
+                        if (shown != to)
+                        {
+                            return;
+                        }
                     }
                 }
                 else if (to >= e.At)
@@ -189,6 +192,10 @@ internal sealed class SequenceTween : TweenItem
                 if (e.At >= to && e.At < from)
                 {
                     e.Callback();
+                    if (shown != to)
+                    {
+                        return;
+                    }
                 }
             }
             else if (e.Item!.Started)

@@ -83,7 +83,7 @@ internal abstract class TweenItem
     internal static bool IsGone(object? target) => target switch
     {
         EngineObject o => !o.IsAlive(),
-        Transform t => !t.Owner.IsAlive(),
+        Transform t => t.Owner is { } owner && !owner.IsAlive(),
         _ => false,
     };
 
@@ -122,7 +122,7 @@ internal abstract class TweenItem
             Started = true;
             Begin();
             Invoke(OnStart);
-            if (Dead)
+            if (Interrupted(time))
             {
                 return;
             }
@@ -175,7 +175,7 @@ internal abstract class TweenItem
                 LoopEnded(Loop + i);
                 Invoke(StepAction);
                 Invoke(OnStepComplete);
-                if (Dead)
+                if (Interrupted(time))
                 {
                     return;
                 }
@@ -185,8 +185,12 @@ internal abstract class TweenItem
 
         var shown = LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration - loopTime : loopTime;
         Render(loop, (float)shown);
+        if (Interrupted(time))
+        {
+            return;
+        }
         Invoke(OnUpdate);
-        if (Dead)
+        if (Interrupted(time))
         {
             return;
         }
@@ -204,7 +208,8 @@ internal abstract class TweenItem
         Invoke(StepAction);
         Invoke(OnStepComplete);
         Invoke(OnComplete);
-        if (!Dead && Parent is null && AutoKill)
+        // A completion callback that restarted the tween keeps it alive.
+        if (!Dead && Completed && Parent is null && AutoKill)
         {
             Kill(complete: false);
         }
@@ -290,4 +295,7 @@ internal abstract class TweenItem
     }
 
     protected static void Invoke(Action? action) => action?.Invoke();
+
+    /// <summary>A callback killed, restarted or rewound the tween: the rest of this step no longer applies.</summary>
+    private bool Interrupted(double time) => Dead || Clock != time;
 }

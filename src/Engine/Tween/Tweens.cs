@@ -70,7 +70,11 @@ public static class Tweens
     /// <summary>An empty sequence; fill it with Append, Join, Insert, intervals and callbacks.</summary>
     public static Sequence Sequence() => new(System.Rent<SequenceTween>(0f, Ease.Linear));
 
-    /// <summary>Kills every tween of <paramref name="target"/>, first jumping to the end with <paramref name="complete"/>; returns how many.</summary>
+    /// <summary>
+    /// Kills every tween of <paramref name="target"/>, first jumping to the end with <paramref name="complete"/>;
+    /// returns how many. The by-target calls look at top-level tweens: a sequence is found by its own
+    /// target (<c>SetTarget</c>), not by the targets of the tweens inside it.
+    /// </summary>
     public static int Kill(object target, bool complete = false) => System.Kill(target, complete);
 
     public static int KillAll(bool complete = false) => System.KillAll(complete);

@@ -82,6 +82,21 @@ public class TweenTimingTests
         Assert.Equal(1f, x, 5);
     }
 
+    [Fact]
+    public void Tween_made_by_a_completion_begins_in_the_next_pass()
+    {
+        using var f = new TweenFixture();
+        var alpha = 0f;
+        var shown = 0f;
+        Tweens.To(() => alpha, v => alpha = v, 1f, 0.25f)
+            .OnComplete(() => Tweens.To(() => shown, v => shown = v, 1f, 0f));
+
+        f.Frame(0.25);
+        Assert.Equal((1f, 0f), (alpha, shown));
+        f.Frame();
+        Assert.Equal(1f, shown);
+    }
+
     [Theory]
     [InlineData(false, 0f, 0)]
     [InlineData(true, 1f, 1)]
@@ -151,5 +166,30 @@ public class TweenTimingTests
 
         tween.Kill();
         Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void Restarting_from_the_completion_replays_and_kill_complete_jumps_over_the_delay()
+    {
+        using var f = new TweenFixture();
+        var x = 0f;
+        var rounds = 0;
+        TweenHandle pulse = default;
+        pulse = Tweens.To(() => x, v => x = v, 1f, 0.25f).OnComplete(() =>
+        {
+            if (++rounds < 3)
+            {
+                pulse.Restart();
+            }
+        });
+        f.Frames(8, 0.25);
+        Assert.Equal(3, rounds);
+        Assert.False(pulse.IsActive);
+
+        var y = 0f;
+        var late = Tweens.To(() => y, v => y = v, 4f, 1f).SetDelay(5f);
+        f.Frame(0.25);
+        late.Kill(complete: true);
+        Assert.Equal(4f, y);
     }
 }
