@@ -19,8 +19,8 @@ internal interface IStartSceneDrawable
 /// </summary>
 public sealed class StartSceneRenderer : EngineSystem
 {
-    /// <summary>Glyph size the font is rasterised at; the title is drawn smaller, mipmapped.</summary>
-    private const int FontPixels = 160;
+    /// <summary>Size the title's width is first measured at; widths scale almost linearly with the size.</summary>
+    private const int MeasureSize = 32;
 
     private static readonly string[] FontCandidates =
     [
@@ -31,25 +31,30 @@ public sealed class StartSceneRenderer : EngineSystem
     ];
 
     private readonly List<IStartSceneDrawable> drawables = new();
+    private string? fontPath;
+    private bool fontSearched;
     private Font font;
-    private bool fontReady;
     private bool ownsFont;
-
-    /// <summary>The title font (loads on first use; only with graphics).</summary>
-    public Font TitleFont
-    {
-        get
-        {
-            if (!fontReady)
-            {
-                LoadFont();
-            }
-            return font;
-        }
-    }
+    private int fontPixels;
+    private string measuredText = string.Empty;
+    private float measuredPerSize;
 
     /// <summary>Letter spacing as a share of the font size.</summary>
     public static float Spacing(float size) => size * 0.02f;
+
+    /// <summary>
+    /// The title font rasterised at the size it is drawn at: crisp without mipmaps, which software
+    /// GL takes long to build. Graphics only.
+    /// </summary>
+    public Font TitleFont(int pixels)
+    {
+        pixels = Math.Clamp(pixels, 8, 512);
+        if (fontPixels != pixels)
+        {
+            LoadFont(pixels);
+        }
+        return font;
+    }
 
     /// <summary>Width of <paramref name="text"/> per pixel of font size: measured with graphics, estimated without.</summary>
     public float WidthPerSize(string text)
@@ -58,7 +63,26 @@ public sealed class StartSceneRenderer : EngineSystem
         {
             return text.Length * 0.6f;
         }
-        return Raylib.MeasureTextEx(TitleFont, text, 100, Spacing(100)).X / 100f;
+        // Measured once: a ratio that changed with the rasterised size could make the title's
+        // size flip between two neighbouring values, reloading the font every frame.
+        if (measuredText != text)
+        {
+            var measuring = TitleFont(fontPixels > 0 ? fontPixels : MeasureSize);
+            var size = measuring.BaseSize;
+            measuredPerSize = Raylib.MeasureTextEx(measuring, text, size, Spacing(size)).X / size;
+            measuredText = text;
+        }
+        return measuredPerSize;
+    }
+
+    /// <summary>Width of <paramref name="text"/> drawn at <paramref name="size"/> with the font of that size.</summary>
+    public float MeasureWidth(string text, float size)
+    {
+        if (!Engine.HasGraphics)
+        {
+            return WidthPerSize(text) * size;
+        }
+        return Raylib.MeasureTextEx(TitleFont((int)MathF.Round(size)), text, size, Spacing(size)).X;
     }
 
     internal void Add(IStartSceneDrawable drawable)
@@ -86,15 +110,7 @@ public sealed class StartSceneRenderer : EngineSystem
         }
     }
 
-    protected override void Shutdown()
-    {
-        if (ownsFont)
-        {
-            Raylib.UnloadFont(font);
-            ownsFont = false;
-        }
-        fontReady = false;
-    }
+    protected override void Shutdown() => ReleaseFont();
 
     /// <summary>A filled triangle whatever the order of its corners (raylib culls one winding).</summary>
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
@@ -107,28 +123,42 @@ public sealed class StartSceneRenderer : EngineSystem
         Raylib.DrawTriangle(a, b, c, color);
     }
 
-    private void LoadFont()
+    private void LoadFont(int pixels)
     {
-        fontReady = true;
-        foreach (var path in FontCandidates)
+        ReleaseFont();
+        fontPixels = pixels;
+        if (!fontSearched)
         {
-            if (!File.Exists(path))
+            fontSearched = true;
+            fontPath = Array.Find(FontCandidates, File.Exists);
+            if (fontPath is null)
             {
-                continue;
+                Log.Warning("start scene: no title font found; using raylib's built-in font");
             }
-            var loaded = Raylib.LoadFontEx(path, FontPixels, null!, 0);
-            if (!Raylib.IsFontValid(loaded) || loaded.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                Log.Warning($"start scene: font {path} could not be read");
-                continue;
-            }
-            Raylib.GenTextureMipmaps(ref loaded.Texture);
-            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-            font = loaded;
-            ownsFont = true;
-            return;
         }
-        Log.Warning("start scene: no title font found; using raylib's built-in font");
+        if (fontPath is not null)
+        {
+            var loaded = Raylib.LoadFontEx(fontPath, pixels, null!, 0);
+            if (Raylib.IsFontValid(loaded) && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                font = loaded;
+                ownsFont = true;
+                return;
+            }
+            Log.Warning($"start scene: font {fontPath} could not be read; using raylib's built-in font");
+            fontPath = null;
+        }
         font = Raylib.GetFontDefault();
+    }
+
+    private void ReleaseFont()
+    {
+        if (ownsFont)
+        {
+            Raylib.UnloadFont(font);
+            ownsFont = false;
+        }
+        fontPixels = 0;
     }
 }

@@ -31,7 +31,7 @@ public sealed class StartSceneTitle : Component, IAutomationDescribable, IStartS
         var renderer = EngineCore.Current.FindSystem<StartSceneRenderer>();
         var perSize = renderer?.WidthPerSize(Text) ?? Text.Length * 0.6f;
         var fontSize = MathF.Min(width * 0.84f / MathF.Max(perSize, 0.01f), height * 0.1f);
-        var size = new Vector2(perSize * fontSize, fontSize);
+        var size = new Vector2(renderer?.MeasureWidth(Text, fontSize) ?? perSize * fontSize, fontSize);
         var centre = new Vector2(width * 0.5f, height * 0.42f);
         return (centre - size / 2, size, fontSize);
     }
@@ -84,7 +84,7 @@ public sealed class StartSceneTitle : Component, IAutomationDescribable, IStartS
         Raylib.DrawCircleGradient((int)starCentre.X, (int)starCentre.Y, starRadius * 2.4f, Raylib.ColorAlpha(Gold, 0.35f), Raylib.ColorAlpha(Gold, 0f));
         DrawStar(starCentre, starRadius);
 
-        var font = renderer.TitleFont;
+        var font = renderer.TitleFont((int)MathF.Round(fontSize));
         var spacing = StartSceneRenderer.Spacing(fontSize);
         Raylib.DrawTextEx(font, Text, position + new Vector2(0, fontSize * 0.06f), fontSize, spacing, Shadow);
         Raylib.DrawTextEx(font, Text, position, fontSize, spacing, Color.White);
