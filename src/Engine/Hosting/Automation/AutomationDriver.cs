@@ -104,9 +104,14 @@ public sealed class AutomationDriver : IDisposable
         {
             if (current is null)
             {
+                if (host.Engine.App.QuitRequested)
+                {
+                    // Lines after a quit stay unanswered: the app is going away.
+                    return null;
+                }
                 if (!TryTakeLine(out var line))
                 {
-                    if (lines.IsCompleted && !host.Engine.App.QuitRequested)
+                    if (lines.IsCompleted)
                     {
                         Log.Info("automation input ended: quitting");
                         host.Engine.App.Quit();
