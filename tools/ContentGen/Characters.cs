@@ -1,0 +1,2 @@
+namespace NorthPole.ContentGen;
+internal static class Characters { public static void Generate() { } }

@@ -1,0 +1,2 @@
+namespace NorthPole.ContentGen;
+internal static class Navigation { public static void Generate() { } }

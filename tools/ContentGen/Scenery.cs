@@ -1,0 +1,2 @@
+namespace NorthPole.ContentGen;
+internal static class Scenery { public static void Generate() { } }
