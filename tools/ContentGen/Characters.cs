@@ -1,2 +1,0 @@
-namespace NorthPole.ContentGen;
-internal static class Characters { public static void Generate() { } }
