@@ -26,9 +26,9 @@ public sealed class Canvas : UIBehaviour
 
     internal float ScreenHeight { get; private set; } = ReferenceSize.Y;
 
-    protected override void OnUIEnable() => System.AddCanvas(this);
+    protected override void OnUIEnable() => InterfaceSystem.AddCanvas(this);
 
-    protected override void OnUIDisable() => System.RemoveCanvas(this);
+    protected override void OnUIDisable() => InterfaceSystem.RemoveCanvas(this);
 
     /// <summary>Sizes the root rectangle to the screen; called by the layout pass.</summary>
     internal void Fit(int screenWidth, int screenHeight)

@@ -64,6 +64,9 @@ public sealed class RectTransform : Transform
     /// <summary>The rectangle relative to the pivot, as of the last layout (canvas units, y up).</summary>
     public UIRect Rect { get; private set; }
 
+    /// <summary>The point (in the parent's space) the anchored position counts from, as of the last layout.</summary>
+    internal Vector2 AnchorReference { get; private set; }
+
     /// <summary>The size as of the last layout.</summary>
     public Vector2 Size => Rect.Size;
 
@@ -146,7 +149,8 @@ public sealed class RectTransform : Transform
         var refMin = parentRect.Min + anchorMin * parentSize;
         var refMax = parentRect.Min + anchorMax * parentSize;
         var size = refMax - refMin + sizeDelta;
-        var pivotPosition = Vector2.Lerp(refMin, refMax, pivot) + anchoredPosition;
+        AnchorReference = Vector2.Lerp(refMin, refMax, pivot);
+        var pivotPosition = AnchorReference + anchoredPosition;
         Rect = new UIRect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
         var current = LocalPosition;
         if (current.X != pivotPosition.X || current.Y != pivotPosition.Y)

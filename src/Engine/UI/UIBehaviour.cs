@@ -56,5 +56,5 @@ public abstract class UIBehaviour : Component
     }
 
     /// <summary>The interface system of the running engine.</summary>
-    protected static UISystem System => EngineCore.Current.GetSystem<UISystem>();
+    protected static UISystem InterfaceSystem => EngineCore.Current.GetSystem<UISystem>();
 }
