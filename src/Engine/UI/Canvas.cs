@@ -18,13 +18,27 @@ public sealed class Canvas : UIBehaviour
 
     internal int CreationOrder { get; set; }
 
-    /// <summary>Window pixels per canvas unit, as of the last layout.</summary>
-    public float Scale { get; private set; } = 1;
+    /// <summary>Window pixels per canvas unit for the current screen size.</summary>
+    public float Scale
+    {
+        get
+        {
+            var screen = EngineCore.Current.Screen;
+            return MathF.Max(1e-4f, MathF.Min(screen.Width / ReferenceSize.X, screen.Height / ReferenceSize.Y));
+        }
+    }
 
-    /// <summary>The canvas size in units (1080 × 1920 in a 9:16 window).</summary>
-    public Vector2 Size { get; private set; } = ReferenceSize;
+    /// <summary>The canvas size in units (1080 × 1920 in a 9:16 window; wider or taller otherwise).</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            var screen = EngineCore.Current.Screen;
+            return new Vector2(screen.Width, screen.Height) / Scale;
+        }
+    }
 
-    internal float ScreenHeight { get; private set; } = ReferenceSize.Y;
+    internal float ScreenHeight => EngineCore.Current.Screen.Height;
 
     protected override void OnUIEnable() => InterfaceSystem.AddCanvas(this);
 
@@ -33,12 +47,10 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Sizes the root rectangle to the screen; called by the layout pass.</summary>
     internal void Fit(int screenWidth, int screenHeight)
     {
-        Scale = MathF.Max(1e-4f, MathF.Min(screenWidth / ReferenceSize.X, screenHeight / ReferenceSize.Y));
-        Size = new Vector2(screenWidth / Scale, screenHeight / Scale);
-        ScreenHeight = screenHeight;
+        var scale = Scale;
         var rt = RectTransform;
         rt.Pivot = new Vector2(0.5f, 0.5f);
-        rt.SetRootRect(Size, new Vector3(screenWidth / 2f, screenHeight / 2f, 0), Scale);
+        rt.SetRootRect(new Vector2(screenWidth, screenHeight) / scale, new Vector3(screenWidth / 2f, screenHeight / 2f, 0), scale);
     }
 
     /// <summary>Window point (pixels, y down) to canvas units (y up from the lower left).</summary>
