@@ -27,6 +27,8 @@ public sealed class WindowSystem : EngineSystem
     {
     }
 
+    public override int Order => WindowOrder;
+
     /// <summary>Where the phone screen sits in the window, in window pixels.</summary>
     public Viewport Viewport { get; private set; }
 
