@@ -144,6 +144,30 @@ public sealed class DiagnosticsTests : IDisposable
         Assert.Empty(world.Engine.GetSystem<UISystem>().RaycastAll(new Vector2(270, 480)));
     }
 
+    [Fact]
+    public void The_stats_overlay_smooths_frame_time_and_shows_only_measured_counters()
+    {
+        world.Engine.Screen.Resize(540, 960);
+        var owner = SceneObject.Create<Transform>("Stats");
+        var stats = owner.AddComponent<RenderStatsScript>();
+        stats.setPassCall = true;
+        stats.Enabled = false;
+        stats.Enabled = true;
+
+        world.Frames(120);
+
+        Assert.InRange(stats.deltaTime, 0.0166f, 0.0167f);
+        var lines = stats.statsText.Split('\n');
+        Assert.Equal("Frame Time: 16.7 ms", lines[0]);
+        Assert.Equal("FPS: 60", lines[1]);
+        Assert.DoesNotContain(lines, l => l.StartsWith("SetPass", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("System Memory: ", StringComparison.Ordinal) && l.EndsWith(" MB", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("GC Memory: ", StringComparison.Ordinal));
+        var label = SceneObject.Find("Stats/StatsCanvas/Stats")!.GetComponent<Label>()!;
+        Assert.Equal(stats.statsText, label.Text);
+        Assert.Equal(16f / 0.5f, label.FontSize, 2);
+    }
+
     private static readonly IEqualityComparer<Vector2> Close =
         EqualityComparer<Vector2>.Create((a, b) => Vector2.Distance(a, b) < 1f, v => 0);
 

@@ -72,12 +72,14 @@ public sealed class WindowSystem : EngineSystem
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(NightBlue);
         drawing = true;
+        NorthPole.Engine.Render.FrameCounters.BeginFrame();
     }
 
     protected internal override void EndFrame()
     {
         if (drawing)
         {
+            NorthPole.Engine.Render.FrameCounters.EndFrame();
             Raylib.EndTextureMode();
             drawing = false;
         }
