@@ -20,7 +20,5 @@ public static class Permissions
 
     /// <summary>Asks for a right; <paramref name="answer"/> runs on the main thread at the next frame,
     /// as a platform dialog would answer.</summary>
-    public static void Request(string permission, Action<bool> answer) => System.Request(permission, answer);
-
-    public static void Deny(string permission) => System.Deny(permission);
+    public static void Request(string permission, Action<bool>? answer = null) => System.Request(permission, answer);
 }

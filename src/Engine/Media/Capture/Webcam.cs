@@ -2,36 +2,11 @@ using NorthPole.Engine.Core;
 
 namespace NorthPole.Engine.Media.Capture;
 
-/// <summary>
-/// Which cameras the app sees. The host picks the backend once at start-up (the test pattern for
-/// <c>--camera test</c>, the machine's cameras otherwise); until then there are none.
-/// </summary>
+/// <summary>Shortcuts to the running engine's cameras (<see cref="WebcamSystem"/>).</summary>
 public static class Webcam
 {
-    private static IWebcamBackend backend = new NoWebcamBackend();
-
-    public static IWebcamBackend Backend
-    {
-        get => backend;
-        set => backend = value ?? new NoWebcamBackend();
-    }
-
-    /// <summary>Present cameras; a failing backend reads as none.</summary>
-    public static IReadOnlyList<WebcamDevice> Devices
-    {
-        get
-        {
-            try
-            {
-                return backend.Devices;
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "camera list");
-                return Array.Empty<WebcamDevice>();
-            }
-        }
-    }
+    /// <summary>Present cameras; none when the machine has none or they cannot be listed.</summary>
+    public static IReadOnlyList<WebcamDevice> Devices => EngineCore.Current.GetSystem<WebcamSystem>().Devices;
 
     /// <summary>The backend for a <c>--camera</c> value: "test" for the pattern, "none" for no camera,
     /// anything else (or nothing) for the machine's cameras.</summary>

@@ -38,6 +38,14 @@ public sealed class VideoRecorder
     {
     }
 
+    /// <summary>A recorder writing into the running engine's app data folder, named from its calendar.</summary>
+    public VideoRecorder(int width, int height, int frameRate, int sampleRate, int channelCount,
+        int videoBitRate, int keyFrameInterval, int audioBitRate)
+        : this(new VideoRecorderSettings(width, height, frameRate, sampleRate, channelCount, videoBitRate, keyFrameInterval, audioBitRate),
+            EngineCore.Current.App.DataPath, EngineCore.Current.Time.Clock)
+    {
+    }
+
     public VideoRecorder(VideoRecorderSettings settings, string folder, IClock calendar, int? encoderThreads = null)
     {
         Settings = settings;
@@ -51,7 +59,8 @@ public sealed class VideoRecorder
         try
         {
             Directory.CreateDirectory(folder);
-            Path = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, FileNameFor(calendar.Now)));
+            var stream = CreateFile(folder, calendar.Now, out var path);
+            Path = path;
             if (settings.HasAudio)
             {
                 opus = new OpusAudioEncoder(settings.SampleRate, settings.ChannelCount, settings.AudioBitRate);
@@ -62,7 +71,6 @@ public sealed class VideoRecorder
                 AverageBitRate = settings.AudioBitRate,
             };
             var videoFormat = new Mp4VideoFormat(settings.Width, settings.Height, settings.FrameRate) { AverageBitRate = settings.VideoBitRate };
-            var stream = new FileStream(Path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
             writer = new Mp4Writer(stream, videoFormat, audioFormat);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -133,6 +141,23 @@ public sealed class VideoRecorder
         if (IsRecording && opus is not null && interleaved.Length > 0)
         {
             audioChunks.Enqueue(interleaved.ToArray());
+        }
+    }
+
+    /// <summary>Opens a new file named from <paramref name="now"/>; a name already taken (two recordings
+    /// in one millisecond) moves on by a millisecond rather than overwrite an earlier call.</summary>
+    private static FileStream CreateFile(string folder, DateTime now, out string path)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            path = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, FileNameFor(now.AddMilliseconds(attempt))));
+            try
+            {
+                return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
+            }
+            catch (IOException) when (attempt < 100 && File.Exists(path))
+            {
+            }
         }
     }
 
