@@ -1,4 +1,12 @@
 using BenchmarkDotNet.Running;
+using NorthPole.Bench.Media;
 
-// Every benchmark of the project lives in this assembly; pick them with --filter.
+// Whole-run media measurements: "media encode" and "media record".
+if (args.Length > 0 && args[0] == "media")
+{
+    return MediaHarness.Run(args);
+}
+
+// Every other benchmark of the project lives in this assembly; pick them with --filter.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;
