@@ -36,18 +36,17 @@ internal sealed class SampleConverter(int outRate, int outChannels)
         // Output frame k sits at input position phase + k * step, where position -1 is the last
         // frame of the previous block; a position on the last frame waits for the next block's first.
         var step = (double)rate / outRate;
-        var count = (int)Math.Max(0, Math.Ceiling((frames - 1 - phase) / step - 1e-9));
-        Ensure(ref output, count * outChannels);
-        for (var k = 0; k < count; k++)
+        Ensure(ref output, ((int)((frames - phase) / step) + 2) * outChannels);
+        var count = 0;
+        for (var pos = phase; pos < frames - 1; pos = phase + ++count * step)
         {
-            var pos = phase + k * step;
             var i = (int)Math.Floor(pos);
             var t = (float)(pos - i);
             for (var c = 0; c < outChannels; c++)
             {
                 var a = i < 0 ? previous[c] : remapped[i * outChannels + c];
                 var b = remapped[(i + 1) * outChannels + c];
-                output[k * outChannels + c] = a + (b - a) * t;
+                output[count * outChannels + c] = a + (b - a) * t;
             }
         }
         phase = phase + count * step - frames;
