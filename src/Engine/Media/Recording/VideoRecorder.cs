@@ -81,7 +81,8 @@ public sealed class VideoRecorder
             return;
         }
         targetFrameBytes = settings.VideoBitRate > 0 ? settings.VideoBitRate / 8 / settings.FrameRate : 0;
-        var threads = encoderThreads ?? Math.Clamp(Environment.ProcessorCount - 2, 1, 8);
+        // One encoder keeps up with 720p at 30 fps; the others absorb bursts when the loop stalls.
+        var threads = encoderThreads ?? Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         workers = new EncodeWorkers(settings.Width, settings.Height, threads, threads * 2 + 2, Stats);
         writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "video file writer" };
         writerThread.Start();

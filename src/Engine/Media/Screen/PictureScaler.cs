@@ -1,8 +1,12 @@
 namespace NorthPole.Engine.Media.Screen;
 
-/// <summary>Fits one RGBA picture inside another, keeping its shape, with bilinear filtering.</summary>
-internal static class PictureScaler
+/// <summary>Fits one RGBA picture inside another, keeping its shape, with bilinear filtering.
+/// Runs once per recorded frame on the main thread, so the weights are worked out per column and
+/// per row once and the inner loop is integer arithmetic.</summary>
+internal static unsafe class PictureScaler
 {
+    private const uint NightBlue = 0xFF33160B; // RGBA bytes 0B 16 33 FF, read as a little-endian word
+
     public static void Fit(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int tw, int th)
     {
         var scale = Math.Min((double)tw / sw, (double)th / sh);
@@ -10,40 +14,56 @@ internal static class PictureScaler
         var fh = Math.Clamp((int)Math.Round(sh * scale), 1, th);
         var ox = (tw - fw) / 2;
         var oy = (th - fh) / 2;
-        for (var i = 0; i < tw * th * 4; i += 4)
+        var columns = Weights(sw, fw);
+        var rows = Weights(sh, fh);
+        fixed (byte* src = source)
+        fixed (byte* dst = target)
         {
-            target[i] = 0x0B;
-            target[i + 1] = 0x16;
-            target[i + 2] = 0x33;
-            target[i + 3] = 0xFF;
-        }
-        var stepX = (double)sw / fw;
-        var stepY = (double)sh / fh;
-        for (var y = 0; y < fh; y++)
-        {
-            var fy = Math.Max(0, (y + 0.5) * stepY - 0.5);
-            var y0 = Math.Min((int)fy, sh - 1);
-            var y1 = Math.Min(y0 + 1, sh - 1);
-            var ty = (float)(fy - y0);
-            var row = target.Slice(((oy + y) * tw + ox) * 4, fw * 4);
-            for (var x = 0; x < fw; x++)
+            var words = (uint*)dst;
+            var fill = BitConverter.IsLittleEndian ? NightBlue : 0x0B1633FFu;
+            for (var y = 0; y < th; y++)
             {
-                var fx = Math.Max(0, (x + 0.5) * stepX - 0.5);
-                var x0 = Math.Min((int)fx, sw - 1);
-                var x1 = Math.Min(x0 + 1, sw - 1);
-                var tx = (float)(fx - x0);
-                var a = (y0 * sw + x0) * 4;
-                var b = (y0 * sw + x1) * 4;
-                var c = (y1 * sw + x0) * 4;
-                var d = (y1 * sw + x1) * 4;
-                for (var ch = 0; ch < 3; ch++)
+                var line = words + (long)y * tw;
+                if (y < oy || y >= oy + fh)
                 {
-                    var top = source[a + ch] + (source[b + ch] - source[a + ch]) * tx;
-                    var bottom = source[c + ch] + (source[d + ch] - source[c + ch]) * tx;
-                    row[x * 4 + ch] = (byte)(top + (bottom - top) * ty + 0.5f);
+                    new Span<uint>(line, tw).Fill(fill);
+                    continue;
                 }
-                row[x * 4 + 3] = 255;
+                new Span<uint>(line, ox).Fill(fill);
+                new Span<uint>(line + ox + fw, tw - ox - fw).Fill(fill);
+                var (y0, wy) = rows[y - oy];
+                var y1 = Math.Min(y0 + 1, sh - 1);
+                var top = src + (long)y0 * sw * 4;
+                var bottom = src + (long)y1 * sw * 4;
+                var o = (byte*)(line + ox);
+                for (var x = 0; x < fw; x++, o += 4)
+                {
+                    var (x0, wx) = columns[x];
+                    var a = x0 * 4;
+                    var b = Math.Min(x0 + 1, sw - 1) * 4;
+                    for (var c = 0; c < 3; c++)
+                    {
+                        var t = top[a + c] * (256 - wx) + top[b + c] * wx;
+                        var d = bottom[a + c] * (256 - wx) + bottom[b + c] * wx;
+                        o[c] = (byte)((t * (256 - wy) + d * wy + 32768) >> 16);
+                    }
+                    o[3] = 255;
+                }
             }
         }
+    }
+
+    /// <summary>For each target position, the source index before it and the weight (0–256) of the one after.</summary>
+    private static (int Index, int Weight)[] Weights(int sourceSize, int targetSize)
+    {
+        var weights = new (int, int)[targetSize];
+        var step = (double)sourceSize / targetSize;
+        for (var i = 0; i < targetSize; i++)
+        {
+            var f = Math.Max(0, (i + 0.5) * step - 0.5);
+            var index = Math.Min((int)f, sourceSize - 1);
+            weights[i] = (index, (int)((f - index) * 256));
+        }
+        return weights;
     }
 }
