@@ -30,6 +30,7 @@ public sealed class VideoRecorder
     private volatile int quality = 85;
     private byte[] lastFrame = Array.Empty<byte>();
     private int lastFrameLength;
+    private long audioFrames;
     private bool finishing;
 
     public VideoRecorder(int width, int height, int frameRate, int sampleRate, int channelCount,
@@ -179,6 +180,7 @@ public sealed class VideoRecorder
                 workers!.Return(job);
             }
             WritePendingAudio();
+            PadAudioToPicture();
             opus?.Flush(p => WriteAudioPacket(p.Span));
             writer!.Finish();
             writer.Dispose();
@@ -255,6 +257,27 @@ public sealed class VideoRecorder
         while (audioChunks.TryDequeue(out var chunk))
         {
             opus!.Push(chunk, p => WriteAudioPacket(p.Span));
+            audioFrames += chunk.Length / Settings.ChannelCount;
+        }
+    }
+
+    /// <summary>
+    /// A sound track shorter than the pictures (no microphone, or one that went quiet) is filled
+    /// with silence to the end, so the file's sound lasts as long as its pictures.
+    /// </summary>
+    private void PadAudioToPicture()
+    {
+        if (opus is null)
+        {
+            return;
+        }
+        var target = Stats.FramesWritten * (long)Settings.SampleRate / Settings.FrameRate;
+        var silence = new float[Math.Max(1, Settings.SampleRate / 10) * Settings.ChannelCount];
+        while (audioFrames < target)
+        {
+            var frames = (int)Math.Min(target - audioFrames, silence.Length / Settings.ChannelCount);
+            opus.Push(silence.AsSpan(0, frames * Settings.ChannelCount), p => WriteAudioPacket(p.Span));
+            audioFrames += frames;
         }
     }
 
