@@ -17,6 +17,7 @@ public sealed unsafe class SdlMicrophoneBackend : IMicrophoneBackend
             {
                 return Array.Empty<string>();
             }
+            SdlSubsystem.PumpDeviceEvents();
             int count;
             var ids = SDL_GetAudioRecordingDevices(&count);
             if (ids is null)

@@ -19,6 +19,7 @@ public sealed unsafe class SdlWebcamBackend : IWebcamBackend
             {
                 return Array.Empty<WebcamDevice>();
             }
+            SdlSubsystem.PumpDeviceEvents();
             int count;
             var ids = SDL_GetCameras(&count);
             if (ids is null)

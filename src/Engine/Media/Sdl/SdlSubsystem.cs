@@ -25,6 +25,8 @@ internal static class SdlSubsystem
             ok = false;
             try
             {
+                // SDL would otherwise take over Ctrl+C and SIGTERM, which the host handles itself.
+                SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1"u8);
                 ok = SDL_InitSubSystem(subsystem);
                 if (!ok)
                 {
@@ -37,6 +39,20 @@ internal static class SdlSubsystem
             }
             Started[subsystem] = ok;
             return ok;
+        }
+    }
+
+    /// <summary>Lets SDL notice cameras and microphones plugged in or out, then drops its event
+    /// queue: the app reads no SDL events, and they must not pile up.</summary>
+    public static void PumpDeviceEvents()
+    {
+        try
+        {
+            SDL_PumpEvents();
+            SDL_FlushEvents(SDL_EventType.SDL_EVENT_FIRST, SDL_EventType.SDL_EVENT_LAST);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
         }
     }
 
