@@ -6,7 +6,8 @@ namespace NorthPole.Bench.Media;
 
 /// <summary>
 /// JPEG encoding of 1280 × 720 frames, ours against ffmpeg's mjpeg encoder on the same frames at
-/// a quality giving the same bytes per frame, single-threaded and on 8 threads, in one run.
+/// the quality scale whose pictures come closest to ours (PSNR), single-threaded and on 8 threads,
+/// in one run.
 /// </summary>
 internal static class EncodeThroughput
 {
@@ -36,15 +37,21 @@ internal static class EncodeThroughput
                     file.Write(f);
                 }
             }
-            var q = MatchingQScale(raw, bytesPerFrame, out var ffBytes);
+            var oursPsnr = OursPsnr(raw, frames);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: PSNR {oursPsnr:0.00} dB decoded by ffmpeg, {OursPsnrThroughStb(frames):0.00} dB by our own player's decoder"));
+            var (byPsnr, bySize) = MatchingQScales(raw, frames, oursPsnr, bytesPerFrame);
             var loops = Math.Max(0, frameCount / frames.Length - 1);
             var total = frames.Length * (loops + 1);
-            var ffOne = FfmpegFps(raw, q, 1, loops, total);
-            var ffMany = FfmpegFps(raw, q, threads, loops, total);
-            Report($"ffmpeg -q:v {q}", 1, ffOne, ffBytes);
-            Report($"ffmpeg -q:v {q}", threads, ffMany, ffBytes);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"ratio ours/ffmpeg: {oursOne / ffOne:0.00} single-threaded, {oursMany / ffMany:0.00} on {threads} threads"));
+            foreach (var (why, match) in new[] { ("same PSNR", byPsnr), ("same size", bySize) })
+            {
+                var ffOne = FfmpegFps(raw, match.Q, 1, loops, total);
+                var ffMany = FfmpegFps(raw, match.Q, threads, loops, total);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ffmpeg at {why}: -q:v {match.Q}, PSNR {match.Psnr:0.00} dB"));
+                Report($"ffmpeg -q:v {match.Q}", 1, ffOne, match.Bytes);
+                Report($"ffmpeg -q:v {match.Q}", threads, ffMany, match.Bytes);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"ratio ours/ffmpeg at {why}: {oursOne / ffOne:0.00} single-threaded, {oursMany / ffMany:0.00} on {threads} threads"));
+            }
         }
         finally
         {
@@ -76,25 +83,97 @@ internal static class EncodeThroughput
         return (frameCount / watch.Elapsed.TotalSeconds, bytes / (double)frameCount);
     }
 
-    private static int MatchingQScale(string raw, double targetBytes, out double bytesPerFrame)
+    /// <summary>
+    /// The ffmpeg quality scales closest to ours: one by PSNR (luma and chroma together, both
+    /// decoded by ffmpeg), one by bytes per frame; always 4:2:0 like ours (ffmpeg would pick 4:4:4 for RGBA). Noise-heavy camera pictures and the decoder's
+    /// chroma placement pull those two far apart, so both comparisons are reported.
+    /// </summary>
+    private static ((int Q, double Bytes, double Psnr) ByPsnr, (int Q, double Bytes, double Psnr) BySize) MatchingQScales(
+        string raw, byte[][] frames, double targetPsnr, double targetBytes)
     {
-        var best = 2;
-        bytesPerFrame = 0;
-        var bestGap = double.MaxValue;
+        var byPsnr = (Q: 2, Bytes: 0.0, Psnr: 0.0);
+        var bySize = byPsnr;
         var output = raw + ".mjpeg";
-        for (var q = 2; q <= 8; q++)
+        var decoded = raw + ".decoded";
+        for (var q = 2; q <= 31; q += q < 8 ? 1 : 4)
         {
             Ffmpeg(["-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{BenchFrames.Width}x{BenchFrames.Height}", "-r", "30", "-i", raw,
-                "-c:v", "mjpeg", "-q:v", q.ToString(CultureInfo.InvariantCulture), "-f", "mjpeg", "-y", output]);
-            var size = new FileInfo(output).Length / 30.0;
-            var gap = Math.Abs(size - targetBytes);
-            if (gap < bestGap)
+                "-pix_fmt", "yuvj420p", "-c:v", "mjpeg", "-q:v", q.ToString(CultureInfo.InvariantCulture), "-f", "mjpeg", "-y", output]);
+            Ffmpeg(["-i", output, "-f", "rawvideo", "-pix_fmt", "rgba", "-y", decoded]);
+            var size = new FileInfo(output).Length / (double)frames.Length;
+            var back = File.ReadAllBytes(decoded);
+            var p = Psnr(frames, i => back.AsSpan(i * frames[0].Length, frames[0].Length));
+            if (byPsnr.Bytes == 0 || Math.Abs(p - targetPsnr) < Math.Abs(byPsnr.Psnr - targetPsnr))
             {
-                (best, bestGap, bytesPerFrame) = (q, gap, size);
+                byPsnr = (q, size, p);
+            }
+            if (bySize.Bytes == 0 || Math.Abs(size - targetBytes) < Math.Abs(bySize.Bytes - targetBytes))
+            {
+                bySize = (q, size, p);
             }
         }
         File.Delete(output);
-        return best;
+        File.Delete(decoded);
+        return (byPsnr, bySize);
+    }
+
+    /// <summary>Our pictures decoded by ffmpeg too, so both sides are judged through the same
+    /// decoder and chroma upsampling.</summary>
+    private static double OursPsnr(string raw, byte[][] frames)
+    {
+        var encoder = new JpegEncoder();
+        var stream = raw + ".ours.mjpeg";
+        var decoded = raw + ".ours.decoded";
+        using (var file = File.Create(stream))
+        {
+            foreach (var frame in frames)
+            {
+                encoder.Encode(frame, BenchFrames.Width, BenchFrames.Height, BenchFrames.Width * 4, Quality);
+                file.Write(encoder.Result);
+            }
+        }
+        Ffmpeg(["-f", "mjpeg", "-i", stream, "-f", "rawvideo", "-pix_fmt", "rgba", "-y", decoded]);
+        var back = File.ReadAllBytes(decoded);
+        File.Delete(stream);
+        File.Delete(decoded);
+        return Psnr(frames, i => back.AsSpan(i * frames[0].Length, frames[0].Length));
+    }
+
+    private static double OursPsnrThroughStb(byte[][] frames)
+    {
+        var encoder = new JpegEncoder();
+        var decoded = new byte[frames.Length][];
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var length = encoder.Encode(frames[i], BenchFrames.Width, BenchFrames.Height, BenchFrames.Width * 4, Quality);
+            decoded[i] = new byte[frames[i].Length];
+            JpegDecoder.TryDecode(encoder.Result.ToArray(), length, BenchFrames.Width, BenchFrames.Height, decoded[i]);
+        }
+        return Psnr(frames, i => decoded[i]);
+    }
+
+    private delegate ReadOnlySpan<byte> Picture(int index);
+
+    private static double Psnr(byte[][] frames, Picture decoded)
+    {
+        double sum = 0;
+        long count = 0;
+        for (var f = 0; f < frames.Length; f++)
+        {
+            var a = frames[f];
+            var b = decoded(f);
+            for (var i = 0; i < a.Length; i++)
+            {
+                if ((i & 3) == 3)
+                {
+                    continue;
+                }
+                var d = a[i] - b[i];
+                sum += d * d;
+                count++;
+            }
+        }
+        return 10 * Math.Log10(255.0 * 255.0 / (sum / count));
     }
 
     private static double FfmpegFps(string raw, int q, int threads, int loops, int total)
@@ -102,7 +181,7 @@ internal static class EncodeThroughput
         var watch = Stopwatch.StartNew();
         Ffmpeg(["-stream_loop", loops.ToString(CultureInfo.InvariantCulture), "-f", "rawvideo", "-pix_fmt", "rgba",
             "-s", $"{BenchFrames.Width}x{BenchFrames.Height}", "-r", "30", "-i", raw,
-            "-threads", threads.ToString(CultureInfo.InvariantCulture), "-c:v", "mjpeg", "-q:v", q.ToString(CultureInfo.InvariantCulture), "-f", "null", "-"]);
+            "-threads", threads.ToString(CultureInfo.InvariantCulture), "-pix_fmt", "yuvj420p", "-c:v", "mjpeg", "-q:v", q.ToString(CultureInfo.InvariantCulture), "-f", "null", "-"]);
         return total / watch.Elapsed.TotalSeconds;
     }
 
