@@ -1,0 +1,11 @@
+namespace NorthPole.App.Shell;
+
+/// <summary>The chat with Santa.</summary>
+public sealed class ChatUI : UIBase
+{
+    public ButtonBase? back;
+
+    public override void AddEvent() => back?.AddEvent(PhysicalBack);
+
+    public override void PhysicalBack() => ShellServices.ShowAdUnit(base.PhysicalBack, "chat_back");
+}
