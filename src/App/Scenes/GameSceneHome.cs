@@ -1,0 +1,101 @@
+using System.Numerics;
+using NorthPole.App.Shell;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Render;
+using NorthPole.Engine.Tween;
+using NorthPole.Engine.UI;
+using static NorthPole.App.Scenes.SceneKit;
+
+namespace NorthPole.App.Scenes;
+
+/// <summary>The home panel: a snowy night with Santa and the app's name, the mode panels and the bottom bar.</summary>
+internal static class GameSceneHome
+{
+    /// <summary>Height of the bottom bar; the mode panels sit between it and the header.</summary>
+    public const float NavHeight = 280;
+
+    private const float HeaderHeight = 470;
+
+    public static HomeUI Build(SceneObject root)
+    {
+        var obj = Fill("Home", root);
+        var home = obj.AddComponent<HomeUI>();
+        home.Group = obj.HiddenGroup();
+        Fill("Sky", obj).Picture("scenery/night_sky", preserveAspect: false);
+        Fill("Snow", obj).AddComponent<SnowFall>();
+
+        var header = Box("Header", obj, Top, new Vector2(0, -HeaderHeight / 2), new Vector2(1080, HeaderHeight));
+        var santa = Box("Santa", header, new Vector2(0, 0.5f), new Vector2(190, -10), new Vector2(300, 434));
+        santa.Picture("characters/santa_waving");
+        santa.AddComponent<Bob>();
+        Box("Logo", header, new Vector2(1, 0.5f), new Vector2(-360, 10), new Vector2(660, 370)).Picture("logo/title");
+
+        var modes = Fill("Modes", obj, 0, NavHeight, 0, HeaderHeight);
+        var select = modes.AddComponent<GameModeSelect>();
+        select.gameModes =
+        [
+            CallMode(modes, home),
+            SceneMode(modes, "Letter", "Write to Santa", "Tell Santa what you wish for this Christmas!", "characters/reindeer", "letter", "gold", "Write a letter", "icons/color/letter", "Letter"),
+            SceneMode(modes, "Game", "Sled run", "Race down the snowy hills and catch the coins!", "characters/snowman", "sliding", "green", "Play", "icons/white/sled", SceneConfig.Sliding),
+            SceneMode(modes, "Gift", "Gift puzzles", "Fifteen puzzles with fruit, stars and a hungry monkey.", "scenery/christmas_tree", "gift", "red", "Play", "icons/white/gift", SceneConfig.ChooseLevel),
+        ];
+
+        GameSceneNav.Build(obj);
+        return home;
+    }
+
+    /// <summary>The four entries of the call tab: big illustrated cards, two by two.</summary>
+    private static CanvasGroup CallMode(SceneObject modes, HomeUI home)
+    {
+        var panel = Fill("Call", modes);
+        var group = panel.AddComponent<CanvasGroup>();
+        home.call = Card(panel, "call", new Vector2(-262, 290), "icons/color/phone", "Call Santa", PineGreen);
+        home.chat = Card(panel, "chat", new Vector2(262, 290), "icons/color/chat", "Chat with Santa", DeepBlue);
+        home.request = Card(panel, "request", new Vector2(-262, -290), "icons/color/clock", "Schedule a call", Gold);
+        home.myVideo = Card(panel, "myVideo", new Vector2(262, -290), "icons/color/film", "My videos", ChristmasRed);
+        return group;
+    }
+
+    private static ButtonBase Card(SceneObject parent, string name, Vector2 position, string icon, string title, Color accent)
+    {
+        var card = Box(name, parent, Center, position, new Vector2(480, 540));
+        card.Sliced("ui/panel", 0.9f, touchable: true);
+        var button = card.Control(ButtonType.Normal, needsNetwork: true);
+        var disc = Box("Disc", card, Top, new Vector2(0, -190), new Vector2(300, 300));
+        disc.Picture("particles/snow_dot_32").Color = accent.WithAlpha(0.16f);
+        Box("Icon", card, Top, new Vector2(0, -190), new Vector2(250, 250)).Picture(icon);
+        Caption("Title", card, Bottom, new Vector2(0, 120), new Vector2(420, 130), title, 52, Ink, bold: true).WordWrap = true;
+        return button;
+    }
+
+    /// <summary>A tab's mode panel: a card with a picture, a title, a line of text and the control that opens its scene.</summary>
+    private static CanvasGroup SceneMode(SceneObject modes, string name, string title, string text, string picture, string controlName, string colour, string action, string icon, string sceneName)
+    {
+        var panel = Fill(name, modes);
+        var group = panel.AddComponent<CanvasGroup>();
+        var card = Box("Card", panel, Center, new Vector2(0, -10), new Vector2(960, 1080));
+        card.Sliced("ui/panel", 1f);
+        Box("Picture", card, Top, new Vector2(0, -300), new Vector2(520, 460)).Picture(picture);
+        Caption("Title", card, Top, new Vector2(0, -600), new Vector2(860, 100), title, 76, Ink, bold: true);
+        var line = Caption("Text", card, Top, new Vector2(0, -720), new Vector2(820, 130), text, 44, SoftInk);
+        line.WordWrap = true;
+        var button = LongButton(controlName, card, Bottom, new Vector2(0, 150), new Vector2(640, 176), colour, action, icon);
+        button.Owner.AddComponent<LoadSceneController>().sceneName = sceneName;
+        return group;
+    }
+}
+
+/// <summary>A gentle up-and-down float, for characters that should look alive.</summary>
+public sealed class Bob : Component
+{
+    public float height = 16f;
+    public float period = 1.6f;
+
+    protected override void OnStart()
+    {
+        var rect = (RectTransform)Transform;
+        rect.MoveAnchored(rect.AnchoredPosition + new Vector2(0, height), period).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
+    }
+
+    protected override void OnDestroy() => Tweens.Kill(Transform);
+}
