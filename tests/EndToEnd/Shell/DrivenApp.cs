@@ -3,6 +3,7 @@ using NorthPole.App;
 using NorthPole.App.Shell.Platform;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Hosting;
+using NorthPole.Engine.Platform;
 
 namespace NorthPole.EndToEnd.Shell;
 
@@ -22,6 +23,11 @@ internal sealed class DrivenApp : IDisposable
         var launch = new LaunchOptions { Headless = true, Offline = offline, DataDir = DataDir, DeniedPermissions = denied };
         Host = new HeadlessHost(new EngineOptions { DataPath = DataDir, Offline = offline }, launch);
         Host.Engine.Resources.Register(DesktopOpener.ResourcePath, Opened);
+        if (!offline)
+        {
+            // Online whatever the machine running the tests is connected to.
+            Host.Engine.GetSystem<NetworkReachabilityMonitor>().Forced = Reachability.LocalNetwork;
+        }
         AppBootstrap.Start(Host.Engine, launch);
         Host.RunFrames(1);
     }
