@@ -27,6 +27,7 @@ public static class AppBootstrap
     {
         var scenes = engine.Scenes;
         RegisterScenes(scenes);
+        scenes.Register(RateDemoScene.Path, RateDemoScene.Build);
 
         var first = scenes.DefinitionAt(0)!.Path;
         if (launch.Scene is { } asked)

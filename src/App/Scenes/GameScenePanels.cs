@@ -15,13 +15,14 @@ internal static class GameScenePanels
         var obj = Panel("Call", root, out var group);
         var call = obj.AddComponent<CallUI>();
         call.Group = group;
-        Caption("Title", obj, Top, new Vector2(0, -260), new Vector2(900, 110), "Santa is calling…", 84, Color.White, bold: true);
-        Box("Halo", obj, Center, new Vector2(0, 160), new Vector2(720, 720)).Picture("particles/sparkle").Color = Gold.WithAlpha(0.55f);
-        var avatar = Box("Santa", obj, Center, new Vector2(0, 160), new Vector2(560, 560));
+        Caption("Title", obj, Top, new Vector2(0, -300), new Vector2(900, 110), "Santa is calling…", 84, Color.White, bold: true);
+        var avatar = Box("Santa", obj, Center, new Vector2(0, 250), new Vector2(560, 560));
         avatar.Picture("characters/santa_avatar");
         avatar.AddComponent<Bob>().height = 10;
-        Caption("Name", obj, Center, new Vector2(0, -220), new Vector2(900, 90), "Santa Claus", 64, Gold, bold: true);
-        Caption("From", obj, Center, new Vector2(0, -310), new Vector2(900, 70), "North Pole", 44, Color.White.WithAlpha(0.8f));
+        var plate = Box("Plate", obj, Center, new Vector2(0, -170), new Vector2(640, 220));
+        plate.Sliced("ui/panel", 0.6f).Color = NightBlue.WithAlpha(0.75f);
+        Caption("Name", plate, Center, new Vector2(0, 36), new Vector2(560, 90), "Santa Claus", 68, Gold, bold: true);
+        Caption("From", plate, Center, new Vector2(0, -50), new Vector2(560, 60), "North Pole", 44, Color.White);
         call.decline = RoundButton("decline", obj, Bottom, new Vector2(0, 300), 230, "icons/color/end_call", ButtonType.endCall);
         return call;
     }
@@ -47,10 +48,10 @@ internal static class GameScenePanels
         var request = obj.AddComponent<RequestUI>();
         request.Group = group;
         request.back = TopBar(obj, "Schedule a call");
-        Box("Clock", obj, Center, new Vector2(0, 340), new Vector2(420, 420)).Picture("icons/color/clock");
-        var line = Caption("Text", obj, Center, new Vector2(0, 0), new Vector2(880, 200), "Santa will ring you in a little while. Keep the app open!", 52, Color.White);
-        line.WordWrap = true;
-        request.schedule = LongButton("schedule", obj, Bottom, new Vector2(0, 420), new Vector2(760, 190), "gold", "Ring me in 10 seconds", "icons/color/phone");
+        var card = Card(obj, "Card", 760);
+        Box("Clock", card, Top, new Vector2(0, -250), new Vector2(340, 340)).Picture("icons/color/clock");
+        Caption("Text", card, Bottom, new Vector2(0, 170), new Vector2(760, 200), "Santa will ring you in a little while. Keep the app open!", 52, Ink, bold: true).WordWrap = true;
+        request.schedule = LongButton("schedule", obj, Bottom, new Vector2(0, 330), new Vector2(860, 190), "gold", "Ring me in 10 seconds", "icons/color/phone");
         return request;
     }
 
@@ -60,11 +61,11 @@ internal static class GameScenePanels
         var wait = obj.AddComponent<WaitingUI>();
         wait.Group = group;
         wait.back = TopBar(obj, "Santa will call soon");
-        var face = Box("Face", obj, Center, new Vector2(0, 160), new Vector2(560, 560));
-        face.Sliced("ui/popup_frame", 1.2f);
-        wait.countdown = Fill("countdown", face, 40, 40, 40, 40).Text("10", 260, Ink, TextAlignment.Center, bold: true);
-        var line = Caption("Text", obj, Center, new Vector2(0, -260), new Vector2(880, 140), "Get ready: Santa is on his way to the phone!", 50, Color.White);
-        line.WordWrap = true;
+        var card = Card(obj, "Card", 900);
+        var face = Box("Face", card, Top, new Vector2(0, -300), new Vector2(440, 440));
+        face.Sliced("ui/popup_frame", 1.1f);
+        wait.countdown = Fill("countdown", face, 40, 40, 40, 40).Text("10", 240, Ink, TextAlignment.Center, bold: true);
+        Caption("Text", card, Bottom, new Vector2(0, 150), new Vector2(760, 160), "Get ready: Santa is on his way to the phone!", 50, Ink, bold: true).WordWrap = true;
         return wait;
     }
 
@@ -74,9 +75,9 @@ internal static class GameScenePanels
         var videos = obj.AddComponent<MyVideoUI>();
         videos.Group = group;
         videos.back = TopBar(obj, "My videos");
-        Box("Film", obj, Center, new Vector2(0, 260), new Vector2(380, 380)).Picture("icons/color/film");
-        var line = Caption("Empty", obj, Center, new Vector2(0, -60), new Vector2(860, 200), "Your calls with Santa will appear here.", 54, Color.White);
-        line.WordWrap = true;
+        var card = Card(obj, "Card", 760);
+        Box("Film", card, Top, new Vector2(0, -250), new Vector2(340, 340)).Picture("icons/color/film");
+        Caption("Empty", card, Bottom, new Vector2(0, 170), new Vector2(760, 200), "Your calls with Santa will appear here.", 54, Ink, bold: true).WordWrap = true;
         return videos;
     }
 
@@ -88,6 +89,14 @@ internal static class GameScenePanels
         Fill("Sky", obj).Picture("scenery/night_sky", preserveAspect: false).Color = new Color(0.8f, 0.85f, 1f);
         Fill("Snow", obj).AddComponent<SnowFall>().count = 20;
         return obj;
+    }
+
+    /// <summary>The white card in the middle of a panel that holds its picture and text.</summary>
+    private static SceneObject Card(SceneObject panel, string name, float height)
+    {
+        var card = Box(name, panel, Center, new Vector2(0, 120), new Vector2(900, height));
+        card.Sliced("ui/panel", 1f);
+        return card;
     }
 
     /// <summary>The strip at the top of a panel: the back control and the panel's title.</summary>

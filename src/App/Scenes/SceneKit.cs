@@ -139,7 +139,9 @@ internal static class SceneKit
         }
         var label = Node("Label", obj);
         label.Rect().Stretch(labelLeft, 22, 40, 10);
-        label.Text(text, size.Y * 0.36f, textColour, TextAlignment.Center, bold: true).AutoSize = true;
+        var caption = label.Text(text, size.Y * 0.36f, textColour, TextAlignment.Center, bold: true);
+        caption.WordWrap = false;
+        caption.AutoSize = true;
         return button;
     }
 
