@@ -38,7 +38,9 @@ public sealed class BottomNavButton : Component, ISelectHandler, IDeselectHandle
 
     private object? boxedId;
 
-    private string NotiKey => sceneName + "noti";
+    private string? notiKey;
+
+    private string NotiKey => notiKey ??= sceneName + "noti";
 
     public void PressButton()
     {

@@ -7,5 +7,7 @@ public sealed class ChatUI : UIBase
 
     public override void AddEvent() => back?.AddEvent(PhysicalBack);
 
-    public override void PhysicalBack() => ShellServices.ShowAdUnit(base.PhysicalBack, "chat_back");
+    private Action? leave;
+
+    public override void PhysicalBack() => ShellServices.ShowAdUnit(leave ??= base.PhysicalBack, "chat_back");
 }
