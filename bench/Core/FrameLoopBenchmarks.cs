@@ -9,8 +9,7 @@ namespace NorthPole.Bench.Core;
 [MemoryDiagnoser]
 public class FrameLoopBenchmarks
 {
-    private ManualClock clock = null!;
-    private EngineCore engine = null!;
+    private BenchEngine bench = null!;
 
     private sealed class Spinner : Component
     {
@@ -26,9 +25,7 @@ public class FrameLoopBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        clock = new ManualClock();
-        engine = new EngineCore(clock);
+        bench = new BenchEngine();
         for (var i = 0; i < 10_000; i++)
         {
             new SceneObject("o" + i).AddComponent<Spinner>();
@@ -40,14 +37,10 @@ public class FrameLoopBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => engine.Dispose();
+    public void Cleanup() => bench.Dispose();
 
     [Benchmark]
-    public void Frame()
-    {
-        clock.Advance(1.0 / 60.0);
-        engine.RunFrame();
-    }
+    public void Frame() => bench.Frame();
 }
 
 /// <summary>
@@ -57,8 +50,7 @@ public class FrameLoopBenchmarks
 [MemoryDiagnoser]
 public class WaitingFrameBenchmarks
 {
-    private ManualClock clock = null!;
-    private EngineCore engine = null!;
+    private BenchEngine bench = null!;
 
     private sealed class Holder
     {
@@ -102,36 +94,20 @@ public class WaitingFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        clock = new ManualClock();
-        engine = new EngineCore(clock);
+        bench = new BenchEngine();
         for (var i = 0; i < 1000; i++)
         {
             var holder = new Holder();
             Tweens.To(holder, static h => h.Value, static (h, v) => h.Value = v, 1f, 0.4f).SetLoops(-1, LoopType.Yoyo);
             new SceneObject("w" + i).AddComponent<Waiter>().Kind = i;
         }
-        for (var i = 0; i < 120; i++)
-        {
-            Frame();
-        }
-        const int measured = 1000;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < measured; i++)
-        {
-            Frame();
-        }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured;
+        var perFrame = BenchEngine.BytesPerRun(Frame, warm: 120, measured: 1000);
         Console.WriteLine($"// 1,000 tweens + 1,000 waiting routines: {perFrame:0.##} bytes allocated per frame");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => engine.Dispose();
+    public void Cleanup() => bench.Dispose();
 
     [Benchmark]
-    public void Frame()
-    {
-        clock.Advance(1.0 / 60.0);
-        engine.RunFrame();
-    }
+    public void Frame() => bench.Frame();
 }

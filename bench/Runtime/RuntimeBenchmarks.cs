@@ -16,23 +16,19 @@ public class ExcutorBenchmarks
 {
     private const int Threads = 8;
     private const int PerThread = 100_000 / Threads;
-    private ManualClock clock = null!;
-    private EngineCore engine = null!;
+    private BenchEngine bench = null!;
     private int[] next = null!;
     private int wrong;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        clock = new ManualClock();
-        engine = new EngineCore(clock);
-        engine.RunFrame();
+        bench = new BenchEngine();
         next = new int[Threads];
     }
 
     [GlobalCleanup]
-    public void Cleanup() => engine.Dispose();
+    public void Cleanup() => bench.Dispose();
 
     [Benchmark]
     public int ScheduleFromEightThreadsAndRun()
@@ -59,8 +55,7 @@ public class ExcutorBenchmarks
         var frames = 0;
         while (workers.Any(w => w.IsAlive) || next.Sum() < Threads * PerThread)
         {
-            clock.Advance(1.0 / 60.0);
-            engine.RunFrame();
+            bench.Frame();
             frames++;
         }
         if (wrong != 0 || next.Any(n => n != PerThread))
@@ -72,7 +67,7 @@ public class ExcutorBenchmarks
 
     private void Ran(int thread, int seq)
     {
-        if (!engine.IsMainThread || next[thread] != seq)
+        if (!bench.Engine.IsMainThread || next[thread] != seq)
         {
             wrong++;
         }
@@ -88,18 +83,14 @@ public class ExcutorBenchmarks
 public class PoolAndWaitBenchmarks
 {
     private const int Cycles = 10_000;
-    private ManualClock clock = null!;
-    private EngineCore engine = null!;
+    private BenchEngine bench = null!;
     private Prefab template = null!;
     private AppPool appPool = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        clock = new ManualClock();
-        engine = new EngineCore(clock);
-        engine.RunFrame();
+        bench = new BenchEngine();
         // A list row as the app makes them: a poolable item for each pool.
         template = new Prefab("Row", parent =>
         {
@@ -121,7 +112,7 @@ public class PoolAndWaitBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => engine.Dispose();
+    public void Cleanup() => bench.Dispose();
 
     private sealed class Row : Poolable
     {
@@ -132,12 +123,8 @@ public class PoolAndWaitBenchmarks
         protected override void OnEnable() => Shown++;
     }
 
-    private static void Report(string what, Action run)
-    {
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run();
-        Console.WriteLine($"// {what}: {GC.GetAllocatedBytesForCurrentThread() - before} bytes allocated in {Cycles:n0} cycles after warm-up");
-    }
+    private static void Report(string what, Action run) =>
+        Console.WriteLine($"// {what}: {BenchEngine.BytesAllocated(run)} bytes allocated in {Cycles:n0} cycles after warm-up");
 
     [Benchmark]
     public void LibraryCycles()
