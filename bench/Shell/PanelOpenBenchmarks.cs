@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using NorthPole.App;
 using NorthPole.App.Shell;
-using NorthPole.Engine.Core;
 using NorthPole.Engine.Platform;
 
 namespace NorthPole.Bench.Shell;
@@ -16,30 +15,25 @@ public class PanelOpenBenchmarks
 {
     private const int FramesPerChange = 90;
 
-    private ManualClock clock = null!;
-    private EngineCore engine = null!;
+    private BenchEngine bench = null!;
     private HUD hud = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        clock = new ManualClock();
-        engine = new EngineCore(clock);
+        bench = new BenchEngine();
+        var engine = bench.Engine;
         engine.GetSystem<NetworkReachabilityMonitor>().Forced = Reachability.LocalNetwork;
         AppBootstrap.RegisterScenes(engine.Scenes);
         engine.Scenes.Load(SceneConfig.Game);
         Frames(120);
         hud = HUD.Instance!;
-        RoundTrip();
-        RoundTrip();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RoundTrip();
-        Console.WriteLine($"// bytes allocated by one open-and-back round trip: {GC.GetAllocatedBytesForCurrentThread() - before}");
+        var bytes = BenchEngine.BytesPerRun(RoundTrip, warm: 2, measured: 3);
+        Console.WriteLine($"// bytes allocated by one open-and-back round trip: {bytes}");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => engine.Dispose();
+    public void Cleanup() => bench.Dispose();
 
     [Benchmark]
     public void OpenChatAndGoBack() => RoundTrip();
@@ -56,8 +50,7 @@ public class PanelOpenBenchmarks
     {
         for (var i = 0; i < count; i++)
         {
-            clock.Advance(1.0 / 60.0);
-            engine.RunFrame();
+            bench.Frame();
         }
     }
 }
