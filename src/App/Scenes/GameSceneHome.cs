@@ -23,8 +23,13 @@ internal static class GameSceneHome
         home.Group = obj.HiddenGroup();
         Fill("Sky", obj).Picture("scenery/night_sky", preserveAspect: false);
         Fill("Snow", obj).AddComponent<SnowFall>();
+        if (Has("decor/garland"))
+        {
+            Box("Garland", obj, Top, new Vector2(0, -70), new Vector2(1080, 200)).Picture("decor/garland", preserveAspect: false);
+        }
 
-        var header = Box("Header", obj, Top, new Vector2(0, -HeaderHeight / 2), new Vector2(1080, HeaderHeight));
+        // Under the garland, when there is one, the header sits a little lower.
+        var header = Box("Header", obj, Top, new Vector2(0, -HeaderHeight / 2 - (Has("decor/garland") ? 25 : 0)), new Vector2(1080, HeaderHeight));
         var santa = Box("Santa", header, new Vector2(0, 0.5f), new Vector2(190, -10), new Vector2(300, 434));
         santa.Picture("characters/santa_waving");
         santa.AddComponent<Bob>();
@@ -35,9 +40,9 @@ internal static class GameSceneHome
         select.gameModes =
         [
             CallMode(modes, home),
-            SceneMode(modes, "Letter", "Write to Santa", "Tell Santa what you wish for this Christmas!", "characters/reindeer", "letter", "gold", "Write a letter", "icons/color/letter", "Letter"),
-            SceneMode(modes, "Game", "Sled run", "Race down the snowy hills and catch the coins!", "characters/snowman", "sliding", "green", "Play", "icons/white/sled", SceneConfig.Sliding),
-            SceneMode(modes, "Gift", "Gift puzzles", "Fifteen puzzles with fruit, stars and a hungry monkey.", "scenery/christmas_tree", "gift", "red", "Play", "icons/white/gift", SceneConfig.ChooseLevel),
+            SceneMode(modes, "Letter", "Write to Santa", "Tell Santa what you wish for this Christmas!", "home/mode_letter", Color.White, "characters/reindeer", "letter", "gold", "Write a letter", "icons/color/letter", "Letter"),
+            SceneMode(modes, "Game", "Sled run", "Race down the snowy hills and catch the coins!", "home/mode_game", Color.White, "characters/snowman", "sliding", "green", "Play", "icons/white/sled", SceneConfig.Sliding),
+            SceneMode(modes, "Gift", "Gift puzzles", "Fifteen puzzles with fruit, stars and a hungry monkey.", "home/mode_gift", Ink, "scenery/christmas_tree", "gift", "red", "Play", "icons/white/gift", SceneConfig.ChooseLevel),
         ];
 
         GameSceneNav.Build(obj);
@@ -49,36 +54,56 @@ internal static class GameSceneHome
     {
         var panel = Fill("Call", modes);
         var group = panel.AddComponent<CanvasGroup>();
-        home.call = Card(panel, "call", new Vector2(-262, 290), "icons/color/phone", "Call Santa", PineGreen);
-        home.chat = Card(panel, "chat", new Vector2(262, 290), "icons/color/chat", "Chat with Santa", DeepBlue);
-        home.request = Card(panel, "request", new Vector2(-262, -290), "icons/color/clock", "Schedule a call", Gold);
-        home.myVideo = Card(panel, "myVideo", new Vector2(262, -290), "icons/color/film", "My videos", ChristmasRed);
+        home.call = Card(panel, "call", new Vector2(-262, 290), "home/entry_call", "icons/color/phone", "Call Santa", Color.White);
+        home.chat = Card(panel, "chat", new Vector2(262, 290), "home/entry_chat", "icons/color/chat", "Chat with Santa", Color.White);
+        home.request = Card(panel, "request", new Vector2(-262, -290), "home/entry_schedule", "icons/color/clock", "Schedule a call", Ink);
+        home.myVideo = Card(panel, "myVideo", new Vector2(262, -290), "home/entry_videos", "icons/color/film", "My videos", Color.White);
         return group;
     }
 
-    private static ButtonBase Card(SceneObject parent, string name, Vector2 position, string icon, string title, Color accent)
+    /// <summary>
+    /// One entry card: the illustrated card of the art set with its title on the card's coloured
+    /// band, or a white card with a big icon where that art is missing.
+    /// </summary>
+    private static ButtonBase Card(SceneObject parent, string name, Vector2 position, string art, string icon, string title, Color bandText)
     {
-        var card = Box(name, parent, Center, position, new Vector2(480, 540));
+        var card = Box(name, parent, Center, position, new Vector2(480, 560));
+        if (Has(art))
+        {
+            card.Picture(art, touchable: true);
+            var button = card.Control(ButtonType.Normal, needsNetwork: true);
+            var label = Caption("Title", card, Bottom, new Vector2(0, 88), new Vector2(400, 100), title, 50, bandText, bold: true);
+            label.WordWrap = false;
+            return button;
+        }
         card.Sliced("ui/panel", 0.9f, touchable: true);
-        var button = card.Control(ButtonType.Normal, needsNetwork: true);
-        var disc = Box("Disc", card, Top, new Vector2(0, -190), new Vector2(300, 300));
-        disc.Picture("particles/snow_dot_32").Color = accent.WithAlpha(0.16f);
+        var plain = card.Control(ButtonType.Normal, needsNetwork: true);
         Box("Icon", card, Top, new Vector2(0, -190), new Vector2(250, 250)).Picture(icon);
         Caption("Title", card, Bottom, new Vector2(0, 120), new Vector2(420, 130), title, 52, Ink, bold: true).WordWrap = true;
-        return button;
+        return plain;
     }
 
     /// <summary>A tab's mode panel: a card with a picture, a title, a line of text and the control that opens its scene.</summary>
-    private static CanvasGroup SceneMode(SceneObject modes, string name, string title, string text, string picture, string controlName, string colour, string action, string icon, string sceneName)
+    private static CanvasGroup SceneMode(SceneObject modes, string name, string title, string text, string banner, Color bandText, string picture, string controlName, string colour, string action, string icon, string sceneName)
     {
         var panel = Fill(name, modes);
         var group = panel.AddComponent<CanvasGroup>();
         var card = Box("Card", panel, Center, new Vector2(0, -10), new Vector2(960, 1080));
         card.Sliced("ui/panel", 1f);
-        Box("Picture", card, Top, new Vector2(0, -300), new Vector2(520, 460)).Picture(picture);
-        Caption("Title", card, Top, new Vector2(0, -600), new Vector2(860, 100), title, 76, Ink, bold: true);
-        var line = Caption("Text", card, Top, new Vector2(0, -720), new Vector2(820, 130), text, 44, SoftInk);
-        line.WordWrap = true;
+        if (Has(banner))
+        {
+            // The banner's coloured strip at its foot carries the title.
+            var art = Box("Picture", card, Top, new Vector2(0, -300), new Vector2(880, 550));
+            art.Picture(banner);
+            Caption("Title", art, Bottom, new Vector2(0, 58), new Vector2(760, 90), title, 66, bandText, bold: true);
+            Caption("Text", card, Top, new Vector2(0, -680), new Vector2(820, 130), text, 46, SoftInk).WordWrap = true;
+        }
+        else
+        {
+            Box("Picture", card, Top, new Vector2(0, -300), new Vector2(520, 460)).Picture(picture);
+            Caption("Title", card, Top, new Vector2(0, -600), new Vector2(860, 100), title, 76, Ink, bold: true);
+            Caption("Text", card, Top, new Vector2(0, -720), new Vector2(820, 130), text, 44, SoftInk).WordWrap = true;
+        }
         var button = LongButton(controlName, card, Bottom, new Vector2(0, 150), new Vector2(640, 176), colour, action, icon);
         button.Owner.AddComponent<LoadSceneController>().sceneName = sceneName;
         return group;

@@ -18,19 +18,27 @@ internal static class GameScenePopups
         rate.Group = group;
         rate.mainFrame = frame.Transform;
         Ribbon(frame, "Rate us");
-        Box("Santa", frame, Top, new Vector2(0, -300), new Vector2(260, 260)).Picture("characters/santa_avatar");
+        if (Has("popup/rate_header"))
+        {
+            Box("Santa", frame, Top, new Vector2(0, -300), new Vector2(400, 257)).Picture("popup/rate_header");
+        }
+        else
+        {
+            Box("Santa", frame, Top, new Vector2(0, -300), new Vector2(260, 260)).Picture("characters/santa_avatar");
+        }
         var line = Caption("Text", frame, Top, new Vector2(0, -510), new Vector2(760, 150), "Did you enjoy your call with Santa?", 50, Ink, bold: true);
         line.WordWrap = true;
 
         var resources = EngineCore.Current.GetSystem<GraphicsResources>().Sprites;
-        rate.goldStar = resources.Get("icons/full/star_filled");
-        rate.silverStar = resources.Get("icons/full/star_empty");
+        var richStars = Has("popup/star_gold") && Has("popup/star_silver");
+        rate.goldStar = resources.Get(richStars ? "popup/star_gold" : "icons/full/star_filled");
+        rate.silverStar = resources.Get(richStars ? "popup/star_silver" : "icons/full/star_empty");
         rate.btnArray = new ButtonBase[5];
         rate.imgArray = new Image[5];
         for (var i = 0; i < 5; i++)
         {
             var star = Box("Star" + (i + 1), frame, Top, new Vector2((i - 2) * 150, -690), new Vector2(140, 140));
-            rate.imgArray[i] = star.Picture("icons/full/star_empty", touchable: true);
+            rate.imgArray[i] = star.Picture(richStars ? "popup/star_silver" : "icons/full/star_empty", touchable: true);
             rate.btnArray[i] = star.Control(ButtonType.Click);
         }
         rate.btnRate = LongButton("btnRate", frame, Bottom, new Vector2(0, 130), new Vector2(560, 170), "green", "Rate");
@@ -44,7 +52,8 @@ internal static class GameScenePopups
         popup.Group = group;
         popup.mainFrame = frame.Transform;
         Ribbon(frame, "No internet");
-        Box("Wifi", frame, Top, new Vector2(0, -320), new Vector2(300, 300)).Picture("icons/color/wifi_off");
+        var cloud = Has("popup/no_internet");
+        Box("Wifi", frame, Top, new Vector2(0, -320), cloud ? new Vector2(390, 300) : new Vector2(300, 300)).Picture(cloud ? "popup/no_internet" : "icons/color/wifi_off");
         var line = Caption("Text", frame, Top, new Vector2(0, -570), new Vector2(760, 180), "Santa can't hear you! Please connect to the internet.", 48, Ink, bold: true);
         line.WordWrap = true;
         popup.btnOK = LongButton("btnOK", frame, Bottom, new Vector2(0, 130), new Vector2(600, 170), "green", "Wi-Fi settings", "icons/white/settings");
@@ -80,7 +89,7 @@ internal static class GameScenePopups
         load.Group = obj.HiddenGroup();
         obj.Tint(NightBlue.WithAlpha(0.92f));
         var flake = Box("Flake", obj, Center, new Vector2(0, 80), new Vector2(220, 220));
-        flake.Picture("particles/snowflake_128");
+        flake.Picture(Has("loading/spinner") ? "loading/spinner" : "particles/snowflake_128");
         flake.AddComponent<Spin>();
         Caption("Text", obj, Center, new Vector2(0, -120), new Vector2(800, 90), "Loading…", 60, Color.White, bold: true);
         return load;

@@ -26,6 +26,40 @@ public static class LoadingScene
         Box("Logo", root, Top, new Vector2(0, -560), new Vector2(920, 515)).Picture("logo/title");
         Box("Santa", root, Center, new Vector2(0, -140), new Vector2(420, 608)).Picture("characters/santa_waving");
 
+        var slider = Has("loading/bar_frame") && Has("loading/bar_fill") ? CandyBar(root) : PlainBar(root);
+
+        var loading = Caption("Loading", root, Bottom, new Vector2(0, 440), new Vector2(820, 80), "Loading", 56, Color.White, bold: true);
+        var dots = loading.Owner.AddComponent<TextAnim>();
+        dots._contents = ["Loading", "Loading.", "Loading..", "Loading..."];
+        dots._timeInterval = 0.4f;
+
+        root.AddComponent<LoadingControl>().slider = slider;
+    }
+
+    /// <summary>A candy-cane frame with a golden rope that fills from the left and a glowing star riding its end.</summary>
+    private static Slider CandyBar(SceneObject root)
+    {
+        var bar = Box("slider", root, Bottom, new Vector2(0, 330), new Vector2(920, 140));
+        bar.Sliced("loading/bar_frame");
+        var rope = Fill("Fill", bar, 40, 38, 40, 38);
+        var fill = rope.Picture("loading/bar_fill", preserveAspect: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        var track = Fill("Handle Area", bar, 40, 0, 40, 0);
+        var knob = Node("Handle", track);
+        // The slider stretches the handle over the bar's height (140): 10 more makes the star 150 high.
+        knob.Rect().Place(Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 10));
+        knob.Picture("loading/bar_knob");
+        var slider = bar.AddComponent<Slider>();
+        slider.HandleRect = knob.Rect();
+        slider.Interactable = false;
+        slider.OnValueChanged.AddListener(v => fill.FillAmount = v);
+        return slider;
+    }
+
+    private static Slider PlainBar(SceneObject root)
+    {
         var bar = Box("slider", root, Bottom, new Vector2(0, 330), new Vector2(820, 88));
         bar.Sliced("ui/progress_track");
         var fillArea = Fill("Fill Area", bar, 10, 10, 10, 10);
@@ -34,13 +68,6 @@ public static class LoadingScene
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fill.Rect();
         slider.Interactable = false;
-        slider.Value = 0;
-
-        var loading = Caption("Loading", root, Bottom, new Vector2(0, 440), new Vector2(820, 80), "Loading", 56, Color.White, bold: true);
-        var dots = loading.Owner.AddComponent<TextAnim>();
-        dots._contents = ["Loading", "Loading.", "Loading..", "Loading..."];
-        dots._timeInterval = 0.4f;
-
-        root.AddComponent<LoadingControl>().slider = slider;
+        return slider;
     }
 }

@@ -26,6 +26,9 @@ internal static class SceneKit
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
 
+    /// <summary>Whether the art manifest has this picture (richer art is used where it exists).</summary>
+    public static bool Has(string sprite) => EngineCore.Current.GetSystem<GraphicsResources>().Sprites.Contains(sprite);
+
     /// <summary>A root object with a canvas.</summary>
     public static SceneObject Canvas(string name, int sortOrder = 0)
     {
