@@ -51,10 +51,10 @@ internal static class GameSceneNav
         if (Has("nav/tab_button"))
         {
             // A rounded tab tinted by its state, the icon on it and its name below the icon.
-            var background = Box("Button", obj, Center, new Vector2(0, 0), new Vector2(236, 230));
+            var background = Box("imgButton", obj, Center, new Vector2(0, 0), new Vector2(236, 230));
             tab.imgButton = background.Sliced("nav/tab_button", 0.8f);
-            tab.imageDecor = Box("Decor", obj, Center, new Vector2(0, 0), new Vector2(236, 230)).Picture("nav/tab_decor", preserveAspect: false);
-            var glyph = Box("Icon", obj, Top, new Vector2(0, -92), new Vector2(140, 140));
+            tab.imageDecor = Box("imageDecor", obj, Center, new Vector2(0, 0), new Vector2(236, 230)).Picture("nav/tab_decor", preserveAspect: false);
+            var glyph = Box("imgIcon", obj, Top, new Vector2(0, -92), new Vector2(140, 140));
             tab.imgIcon = glyph.Picture($"nav/tab_{art}_normal");
             tab.normalIcon = tab.imgIcon.Sprite;
             tab.iconAnimation = glyph.AddComponent<IconAnimation>();
@@ -62,21 +62,21 @@ internal static class GameSceneNav
         }
         else
         {
-            var icon = Box("Icon", obj, Top, new Vector2(0, -82), new Vector2(150, 150));
+            var icon = Box("imgIcon", obj, Top, new Vector2(0, -82), new Vector2(150, 150));
             tab.imgIcon = icon.Picture($"nav/tab_{art}_normal");
             tab.normalIcon = tab.imgIcon.Sprite;
             tab.iconAnimation = icon.AddComponent<IconAnimation>();
 
-            var decor = Box("Decor", obj, Top, new Vector2(0, -82), new Vector2(164, 164));
+            var decor = Box("imageDecor", obj, Top, new Vector2(0, -82), new Vector2(164, 164));
             tab.imageDecor = decor.Picture($"nav/tab_{art}_selected");
 
-            var pill = Box("Button", obj, Bottom, new Vector2(0, 38), new Vector2(200, 58));
+            var pill = Box("imgButton", obj, Bottom, new Vector2(0, 38), new Vector2(200, 58));
             tab.imgButton = pill.Sliced("ui/panel", 0.28f);
             var label = Fill("Label", pill, 0, 4, 0, 0);
             label.Text(title, 36, Color.White, TextAlignment.Center, bold: true);
         }
 
-        var dot = Box("Dot", obj, Top, new Vector2(58, -30), new Vector2(56, 56));
+        var dot = Box("imgNoti", obj, Top, new Vector2(58, -30), new Vector2(56, 56));
         tab.imgNoti = dot.Picture("ui/notification_dot");
         tab.imgNoti.Color = Color.White.WithAlpha(0);
         return tab;

@@ -101,7 +101,7 @@ internal static class GameScenePopups
         var obj = Fill(name, root);
         group = obj.HiddenGroup();
         Fill("Dim", obj).Tint(NightBlue.WithAlpha(0.72f));
-        frame = Box("Frame", obj, Center, new Vector2(0, 40), size);
+        frame = Box("mainFrame", obj, Center, new Vector2(0, 40), size);
         frame.Sliced("ui/popup_frame", 1.1f, touchable: true);
         frame.Transform.LocalScale = Vector3.Zero;
         return obj;

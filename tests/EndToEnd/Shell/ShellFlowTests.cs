@@ -46,7 +46,7 @@ public sealed class ShellFlowTests
         {
             Assert.Equal(panel == shown ? 1 : 0, app.Alpha("HUD/Home/Modes/" + panel), 2);
         }
-        Assert.Equal(1, app.Alpha($"HUD/Home/BottomNav/{tab}/Decor"), 2);
+        Assert.Equal(1, app.Alpha($"HUD/Home/BottomNav/{tab}/imageDecor"), 2);
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class ShellFlowTests
         Assert.Equal(1, app.Alpha("HUD/Home/Sky"), 2);
         Assert.Equal(1, app.Alpha(Bar), 2);
         Assert.Equal(1, app.Alpha("HUD/Home/Modes/Call/call"), 2);
-        Assert.Equal(1, app.Alpha("HUD/Home/BottomNav/Call/Decor"), 2);
+        Assert.Equal(1, app.Alpha("HUD/Home/BottomNav/Call/imageDecor"), 2);
     }
 
     [Fact]
@@ -105,15 +105,15 @@ public sealed class ShellFlowTests
 
         app.Tap("HUD/Home/Modes/Call/chat");
         app.Wait(1.5);
-        Assert.Equal(1, app.Alpha("HUD/Internet/Frame"), 2);
+        Assert.Equal(1, app.Alpha("HUD/Internet/mainFrame"), 2);
         Assert.Equal(0, app.Alpha("HUD/Chat/Sky"), 2);
 
-        app.Tap("HUD/Internet/Frame/btnOK");
+        app.Tap("HUD/Internet/mainFrame/btnOK");
         Assert.Equal(["android.settings.WIFI_SETTINGS"], app.Opened.Settings);
 
         app.Back();
         app.Wait(0.4);
-        Assert.Equal(0, app.Alpha("HUD/Internet/Frame"), 2);
+        Assert.Equal(0, app.Alpha("HUD/Internet/mainFrame"), 2);
         Assert.Equal(1, app.Alpha("HUD/Home/Sky"), 2);
     }
 
@@ -141,5 +141,5 @@ public sealed class ShellFlowTests
     }
 
     private static float[] Dots(DrivenApp app) =>
-        new[] { "Call", "Letter", "Game", "Gift" }.Select(tab => MathF.Round(app.Alpha($"HUD/Home/BottomNav/{tab}/Dot"), 2)).ToArray();
+        new[] { "Call", "Letter", "Game", "Gift" }.Select(tab => MathF.Round(app.Alpha($"HUD/Home/BottomNav/{tab}/imgNoti"), 2)).ToArray();
 }
