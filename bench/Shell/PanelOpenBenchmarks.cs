@@ -30,6 +30,8 @@ public class PanelOpenBenchmarks
         hud = HUD.Instance!;
         var bytes = BenchEngine.BytesPerRun(RoundTrip, warm: 2, measured: 3);
         Console.WriteLine($"// bytes allocated by one open-and-back round trip: {bytes}");
+        var frame = BenchEngine.BytesPerRun(bench.Frame, warm: 60, measured: 600);
+        Console.WriteLine($"// bytes allocated by one idle frame of the home scene: {frame}");
     }
 
     [GlobalCleanup]
@@ -37,6 +39,10 @@ public class PanelOpenBenchmarks
 
     [Benchmark]
     public void OpenChatAndGoBack() => RoundTrip();
+
+    /// <summary>One frame of the home panel at rest: snow, the floating Santa and the tab wiggles.</summary>
+    [Benchmark]
+    public void IdleHomeFrame() => bench.Frame();
 
     private void RoundTrip()
     {

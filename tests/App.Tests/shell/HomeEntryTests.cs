@@ -34,6 +34,18 @@ public sealed class HomeEntryTests
         Assert.False(ShellServices.CanShowAOA);
     }
 
+    [Theory]
+    [InlineData("microphone", false)]
+    [InlineData("RECORD_AUDIO", false)]
+    [InlineData("android.permission.RECORD_AUDIO", false)]
+    [InlineData("camera", true)]
+    public void The_command_line_refuses_a_permission_by_any_of_its_names(string refused, bool microphoneGranted)
+    {
+        var permissions = new NorthPole.App.Shell.Platform.DesktopPermissions([refused]);
+        Assert.Equal(microphoneGranted, permissions.IsGranted("android.permission.RECORD_AUDIO"));
+        Assert.Equal(refused != "camera", permissions.IsGranted("android.permission.CAMERA"));
+    }
+
     [Fact]
     public void Leaving_for_a_mode_scene_and_coming_back_reopens_the_tab_it_was_left_from()
     {

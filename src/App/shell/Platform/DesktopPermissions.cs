@@ -5,7 +5,8 @@ namespace NorthPole.App.Shell.Platform;
 
 /// <summary>
 /// Permissions on the desktop: everything is granted except what the command line refuses
-/// (<c>--deny-permission</c>, by the full Android name or its last part, e.g. CAMERA).
+/// (<c>--deny-permission</c>, by the full Android name, its last part such as CAMERA, or the plain
+/// words camera, microphone and storage).
 /// </summary>
 public sealed class DesktopPermissions : IPermissions
 {
@@ -37,8 +38,18 @@ public sealed class DesktopPermissions : IPermissions
         }
     }
 
-    public bool IsGranted(string permission) =>
-        !denied.Contains(permission) && !denied.Contains(permission[(permission.LastIndexOf('.') + 1)..]);
+    public bool IsGranted(string permission)
+    {
+        var shortName = permission[(permission.LastIndexOf('.') + 1)..];
+        var word = shortName.ToUpperInvariant() switch
+        {
+            "RECORD_AUDIO" => "microphone",
+            "CAMERA" => "camera",
+            var n when n.Contains("STORAGE", StringComparison.Ordinal) => "storage",
+            _ => shortName,
+        };
+        return !denied.Contains(permission) && !denied.Contains(shortName) && !denied.Contains(word);
+    }
 
     public void Request(string permission)
     {
