@@ -25,6 +25,10 @@ internal static class GameSceneNav
         var nav = obj.AddComponent<BottomNav>();
         nav.cvGroup = obj.AddComponent<CanvasGroup>();
         Fill("Bar", obj, 0, 0, 0, -40).Sliced("nav/bar", 1f, touchable: true);
+        if (Has("decor/lights"))
+        {
+            Box("Lights", obj, Top, new Vector2(0, 40), new Vector2(1080, 130)).Picture("decor/lights", preserveAspect: false);
+        }
 
         var buttons = new BottomNavButton[Tabs.Length];
         for (var i = 0; i < Tabs.Length; i++)
