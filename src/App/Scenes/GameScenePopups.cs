@@ -114,14 +114,3 @@ internal static class GameScenePopups
         Fill("Title", ribbon, 120, 70, 120, 30).Text(title, 64, Color.White, TextAlignment.Center, bold: true).AutoSize = true;
     }
 }
-
-/// <summary>Turns its object round and round, as the loading overlay's snowflake does.</summary>
-public sealed class Spin : Component
-{
-    public float secondsPerTurn = 2.4f;
-
-    protected override void OnStart() =>
-        Transform.RotateBy(new Vector3(0, 0, -360), secondsPerTurn).SetEase(Ease.Linear).SetLoops(-1).SetUpdate(true);
-
-    protected override void OnDestroy() => Tweens.Kill(Transform);
-}

@@ -3,9 +3,6 @@ using NorthPole.Engine.Core;
 
 namespace NorthPole.App.Shell;
 
-/// <summary>One row of the clip table.</summary>
-public sealed record AudioData(AudioType audioType, AudioClip? audioClip);
-
 /// <summary>The letter scene's clip table: which clip each <see cref="AudioType"/> plays.</summary>
 public sealed class AudioAsset : DataAsset
 {

@@ -43,11 +43,3 @@ public class Home : ScreenBase
         AudioManager.Instance.PlaySound(AudioType.ClickBack);
     }
 }
-
-/// <summary>A looping title animation set up in the scene.</summary>
-public sealed class TextAnimation : Component
-{
-    public IconAnimation? motion;
-
-    public void Play() => motion?.Play();
-}
