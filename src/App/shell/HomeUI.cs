@@ -17,7 +17,7 @@ public sealed class HomeUI : UIBase
     public const float AppOpenPause = 15f;
 
     /// <summary>What a call needs, asked for in this order.</summary>
-    public static readonly string[] Permissions =
+    public static readonly IReadOnlyList<string> Permissions =
     [
         "android.permission.RECORD_AUDIO",
         "android.permission.WRITE_EXTERNAL_STORAGE",
@@ -84,10 +84,10 @@ public sealed class HomeUI : UIBase
     {
         ShellServices.CanShowAOA = false;
         var permissions = DesktopPermissions.Current;
-        var granted = new bool[Permissions.Length];
-        var asked = new bool[Permissions.Length];
+        var granted = new bool[Permissions.Count];
+        var asked = new bool[Permissions.Count];
         var i = 0;
-        while (i < Permissions.Length)
+        while (i < Permissions.Count)
         {
             granted[i] = permissions.IsGranted(Permissions[i]);
             if (!granted[i] && !asked[i])

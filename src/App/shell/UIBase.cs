@@ -18,6 +18,7 @@ public class UIBase : Component
     public CanvasGroup Group = null!;
 
     private Action? onOpened;
+    private Action? backDone;
     private string? closeLine;
 
     /// <summary>Binds the panel's controls; runs once at its first frame.</summary>
@@ -47,8 +48,6 @@ public class UIBase : Component
 
     /// <summary>The back key while this is the open panel: back to the home panel with the bottom bar.</summary>
     public virtual void PhysicalBack() => ShellServices.ShowAdUnit(backDone ??= GoHome, "back");
-
-    private Action? backDone;
 
     private void GoHome()
     {
