@@ -10,9 +10,13 @@ internal sealed class ContactJournal2D : Component, ICollisionHandler2D, ITrigge
 
     public bool ThrowOnEnter { get; set; }
 
+    /// <summary>Run on every enter (solid or trigger) with the other object, after it is written down.</summary>
+    public Action<SceneObject>? OnEnter { get; set; }
+
     public void OnCollisionEnter2D(Collision2D collision)
     {
         Journal.Add($"{Owner.Name}.enter:{collision.Object.Name}");
+        OnEnter?.Invoke(collision.Object);
         if (ThrowOnEnter)
         {
             throw new InvalidOperationException("handler failed");
@@ -23,7 +27,11 @@ internal sealed class ContactJournal2D : Component, ICollisionHandler2D, ITrigge
 
     public void OnCollisionExit2D(Collision2D collision) => Journal.Add($"{Owner.Name}.exit:{collision.Object.Name}");
 
-    public void OnTriggerEnter2D(Collider2D other) => Journal.Add($"{Owner.Name}.trigger-enter:{other.Owner.Name}");
+    public void OnTriggerEnter2D(Collider2D other)
+    {
+        Journal.Add($"{Owner.Name}.trigger-enter:{other.Owner.Name}");
+        OnEnter?.Invoke(other.Owner);
+    }
 
     public void OnTriggerStay2D(Collider2D other) => Journal.Add($"{Owner.Name}.trigger-stay:{other.Owner.Name}");
 

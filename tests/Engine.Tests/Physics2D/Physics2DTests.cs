@@ -234,4 +234,84 @@ public sealed class Physics2DTests : IDisposable
         Assert.Equal(2f, Vector2.Distance(p, new Vector2(0, 5)), 1);
         Assert.True(hinge.IsBuilt);
     }
+
+    [Fact]
+    public void Destroying_in_a_contact_handler_silences_that_object_at_once_and_spares_the_others()
+    {
+        var journal = new List<string>();
+        var floor = Box("floor", new Vector2(0, 0), new Vector2(10, 1));
+        floor.AddComponent<ContactJournal2D>().Journal = journal;
+        floor.GetComponent<ContactJournal2D>()!.OnEnter = other =>
+        {
+            if (other.Name == "doomed")
+            {
+                EngineObject.Destroy(other);
+            }
+        };
+        var doomed = Ball("doomed", new Vector2(-2, 1.2f));
+        doomed.AddComponent<ContactJournal2D>().Journal = journal;
+        var survivor = Ball("survivor", new Vector2(2, 2f));
+        survivor.AddComponent<ContactJournal2D>().Journal = journal;
+        var bodies = Physics.BodyCount;
+
+        // Frames of five steps: the steps after the destroy, in the same frame, no longer see the ball.
+        world.Frames(10, 0.1);
+
+        Assert.Equal(
+            ["floor.enter:doomed", "floor.exit:doomed", "floor.enter:survivor", "survivor.enter:floor"],
+            ContactJournal2D.Changes(journal));
+        Assert.DoesNotContain(journal, l => l.StartsWith("doomed."));
+        Assert.Equal(bodies - 1, Physics.BodyCount);
+        Assert.InRange(survivor.Transform.Position.Y, 0.9f, 1.1f);
+    }
+
+    [Fact]
+    public void A_static_trigger_moved_onto_a_sleeping_body_still_reports_it()
+    {
+        var journal = new List<string>();
+        Box("floor", new Vector2(0, 0), new Vector2(10, 1));
+        var fruit = Ball("Fruit", new Vector2(0, 1));
+        Steps(150);
+        Assert.True(fruit.GetComponent<Rigidbody2D>()!.IsSleeping);
+        var star = Box("star", new Vector2(5, 1), new Vector2(0.5f, 0.5f), trigger: true);
+        star.AddComponent<ContactJournal2D>().Journal = journal;
+        Steps(2);
+
+        star.Transform.Position = new Vector3(0, 1, 0);
+        Steps(2);
+
+        Assert.Equal(["star.trigger-enter:Fruit"], ContactJournal2D.Changes(journal));
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, ~0, "button")]      // both there: the nearer one (smaller Z) takes it
+    [InlineData(-1.5f, 0f, ~0, "ice")]      // only the ice block
+    [InlineData(5f, 5f, ~0, null)]          // nothing there
+    [InlineData(0f, 1f, ~(1 << 5), "ice")]  // the button's layer is masked out
+    public void A_press_goes_to_the_nearest_collider_under_the_point(float x, float y, int layerMask, string? expected)
+    {
+        var presses = new List<string>();
+        var ice = Box("ice", new Vector2(0, 0), new Vector2(4, 4));
+        ice.Transform.Position = new Vector3(0, 0, 0);
+        ice.AddComponent<PressJournal2D>().Presses = presses;
+        var button = Box("button", new Vector2(0, 1), new Vector2(1, 1), trigger: true);
+        button.Transform.Position = new Vector3(0, 1, -1);
+        button.Layer = 5;
+        button.AddComponent<PressJournal2D>().Presses = presses;
+        var silent = button.AddComponent<PressJournal2D>();
+        silent.Presses = presses;
+        silent.Enabled = false;
+
+        var pressed = Physics.PressAt(new Vector2(x, y), layerMask);
+
+        Assert.Equal(expected, pressed?.Owner.Name);
+        Assert.Equal(expected is null ? [] : [$"{expected}@{x},{y}"], presses);
+    }
+
+    private sealed class PressJournal2D : Component, IPointerPressHandler2D
+    {
+        public List<string> Presses { get; set; } = new();
+
+        public void OnPointerPress2D(Vector2 worldPoint) => Presses.Add($"{Owner.Name}@{worldPoint.X},{worldPoint.Y}");
+    }
 }
