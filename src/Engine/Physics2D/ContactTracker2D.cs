@@ -57,7 +57,8 @@ internal sealed class ContactTracker2D
             var trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
             var normal = Vector2.Zero;
             Vector2[] points = [];
-            if (!trigger)
+            // Contact details cost an array per pair and step; only worth it when someone will read them.
+            if (!trigger && (HearsCollisions(first) || HearsCollisions(second)))
             {
                 c.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> wp);
                 normal = swap ? -n.ToN() : n.ToN();
@@ -148,6 +149,18 @@ internal sealed class ContactTracker2D
             }
         }
         handlerBuffer.Clear();
+    }
+
+    private static bool HearsCollisions(Collider2D c)
+    {
+        foreach (var component in c.Owner.Components)
+        {
+            if (component is ICollisionHandler2D)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool Live(Collider2D c) => c.IsAlive() && c.IsActiveAndEnabled && c.Owner.ActiveInHierarchy;

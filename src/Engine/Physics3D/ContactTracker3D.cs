@@ -86,6 +86,15 @@ internal sealed class ContactTracker3D
             {
                 continue;
             }
+            var first = swap ? b : a;
+            var second = swap ? a : b;
+            var relative = VelocityOf(second) - VelocityOf(first);
+            // Contact details cost an array per pair and step; only worth it when someone will read them.
+            if (!HearsCollisions(a) && !HearsCollisions(b))
+            {
+                current[key] = new Pair(first, second, false, Vector3.Zero, [], relative);
+                continue;
+            }
             // The library's normal points from its first body towards its second.
             var normal = Vector3.Zero;
             var points = new List<Vector3>(4);
@@ -112,9 +121,6 @@ internal sealed class ContactTracker3D
             {
                 normal = Vector3.Normalize(normal);
             }
-            var first = swap ? b : a;
-            var second = swap ? a : b;
-            var relative = VelocityOf(second) - VelocityOf(first);
             current[key] = new Pair(first, second, false, swap ? -normal : normal, points.ToArray(), relative);
         }
     }
@@ -221,6 +227,18 @@ internal sealed class ContactTracker3D
     {
         var (lo, hi) = a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
         return ((long)lo << 32) | (uint)hi;
+    }
+
+    private static bool HearsCollisions(Collider c)
+    {
+        foreach (var component in c.Owner.Components)
+        {
+            if (component is ICollisionHandler)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool Live(Collider c) => c.IsAlive() && c.IsActiveAndEnabled && c.Owner.ActiveInHierarchy;
