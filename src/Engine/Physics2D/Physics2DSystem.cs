@@ -43,7 +43,7 @@ public sealed class Physics2DSystem : EngineSystem
         ApplyMovesAndGravity(step);
         world.Step(step);
         AfterStep();
-        contacts.Collect(world);
+        contacts.Collect(world, hostList, Layers);
         contacts.Dispatch();
     }
 

@@ -84,12 +84,14 @@ public sealed class Physics2DTests : IDisposable
         Assert.Contains("ball.stay:floor", journal);
     }
 
-    [Fact]
-    public void A_trigger_reports_enter_and_exit_once_and_never_pushes()
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic)]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    public void A_trigger_reports_enter_and_exit_once_and_never_pushes(RigidbodyType2D fruitType)
     {
         var journal = new List<string>();
         Box("star", new Vector2(0, 0), new Vector2(1, 1), trigger: true).AddComponent<ContactJournal2D>().Journal = journal;
-        var fruit = Ball("Fruit", new Vector2(-3, 0), radius: 0.25f);
+        var fruit = Ball("Fruit", new Vector2(-3, 0), fruitType, radius: 0.25f);
         var body = fruit.GetComponent<Rigidbody2D>()!;
         body.GravityScale = 0;
         body.Velocity = new Vector2(5, 0);

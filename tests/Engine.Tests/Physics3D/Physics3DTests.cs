@@ -108,6 +108,9 @@ public sealed class Physics3DTests : IDisposable
         {
             body.IsKinematic = true;
         }
+        // The sled waits on the start screen long enough for the library to put resting bodies to sleep.
+        Steps(150);
+        Assert.True(body is null || body.IsSleeping);
         var speed = new Vector3(0, 0, -5);
         if (drive == Drive.KinematicVelocity)
         {
