@@ -29,5 +29,9 @@ public static class AppBootstrap
             }
         }
         scenes.Load(first);
+        if (launch.DebugTools)
+        {
+            DebugTools.Install();
+        }
     }
 }
