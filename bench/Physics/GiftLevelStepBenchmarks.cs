@@ -13,16 +13,14 @@ namespace NorthPole.Bench.Physics;
 public class GiftLevelStepBenchmarks
 {
     private const int BodyCount = 100;
-    private EngineCore engine = null!;
+    private BenchEngine bench = null!;
     private Physics2DSystem physics = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        engine = new EngineCore(new ManualClock());
-        engine.RunFrame();
-        physics = engine.GetSystem<Physics2DSystem>();
+        bench = new BenchEngine();
+        physics = bench.Engine.GetSystem<Physics2DSystem>();
         Wall(new Vector2(0, -5), new Vector2(12, 1));
         Wall(new Vector2(-6, 2), new Vector2(1, 14));
         Wall(new Vector2(6, 2), new Vector2(1, 14));
@@ -56,7 +54,7 @@ public class GiftLevelStepBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => engine.Dispose();
+    public void Cleanup() => bench.Dispose();
 
     [Benchmark(Description = "2D step, 100 bodies")]
     public void Step() => physics.PhysicsStep(0.02f);

@@ -16,7 +16,7 @@ public class SledRunStepBenchmarks
 {
     private const int StaticCount = 500;
     private const float TrackLength = 500f;
-    private EngineCore engine = null!;
+    private BenchEngine bench = null!;
     private Physics3DSystem physics = null!;
     private SceneObject sled = null!;
     private float sideways = 0.1f;
@@ -24,10 +24,8 @@ public class SledRunStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        engine = new EngineCore(new ManualClock());
-        engine.RunFrame();
-        physics = engine.GetSystem<Physics3DSystem>();
+        bench = new BenchEngine();
+        physics = bench.Engine.GetSystem<Physics3DSystem>();
         var random = new Random(11);
         for (var i = 0; i < StaticCount; i++)
         {
@@ -60,7 +58,7 @@ public class SledRunStepBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => engine.Dispose();
+    public void Cleanup() => bench.Dispose();
 
     [Benchmark(Description = "3D step, 500 static + 1 sled")]
     public void Step()
