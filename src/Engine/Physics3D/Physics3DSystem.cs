@@ -23,18 +23,13 @@ public sealed class Physics3DSystem : EngineSystem
     private readonly ContactTracker3D contacts = new();
     private readonly List<Body3DHost> retired = new();
     private readonly List<IDynamicTreeProxy> queryBuffer = new();
-    private World world;
-
-    public Physics3DSystem()
-    {
-        world = NewWorld();
-    }
+    private World? current;
 
     /// <summary>World gravity in units per second squared; (0, -9.81, 0) unless changed.</summary>
     public Vector3 Gravity
     {
-        get => world.Gravity;
-        set => world.Gravity = value;
+        get => World.Gravity;
+        set => World.Gravity = value;
     }
 
     /// <summary>Which object layers collide; triggers and queries follow it too.</summary>
@@ -43,7 +38,8 @@ public sealed class Physics3DSystem : EngineSystem
     /// <summary>Bodies in the world (for diagnostics and benchmarks).</summary>
     public int BodyCount => hostList.Count;
 
-    internal World World => world;
+    // The library keeps its bodies in unmanaged memory: a world is made on first use and freed at shutdown.
+    internal World World => current ??= NewWorld();
 
     internal IReadOnlyList<Body3DHost> Hosts => hostList;
 
@@ -54,7 +50,7 @@ public sealed class Physics3DSystem : EngineSystem
         LastStep = step;
         EnsureSynced();
         ApplyMoves(step);
-        world.Step(step, multiThread: false);
+        World.Step(step, multiThread: false);
         AfterStep();
         contacts.Collect(this);
         contacts.Dispatch();
@@ -62,8 +58,8 @@ public sealed class Physics3DSystem : EngineSystem
 
     protected internal override void Shutdown()
     {
-        world.Dispose();
-        world = NewWorld();
+        current?.Dispose();
+        current = null;
         hosts.Clear();
         hostList.Clear();
         shapeOwners.Clear();
@@ -234,7 +230,7 @@ public sealed class Physics3DSystem : EngineSystem
             host.Rigidbody = null;
             hosts.Remove(host.Owner);
             hostList.Remove(host);
-            world.Remove(host.Body);
+            World.Remove(host.Body);
         }
     }
 
@@ -244,7 +240,7 @@ public sealed class Physics3DSystem : EngineSystem
         foreach (var shape in moved.Shapes)
         {
             queryBuffer.Clear();
-            world.DynamicTree.Query(queryBuffer, shape.WorldBoundingBox);
+            World.DynamicTree.Query(queryBuffer, shape.WorldBoundingBox);
             foreach (var proxy in queryBuffer)
             {
                 if (proxy is RigidBodyShape s && s.RigidBody != moved && s.RigidBody.MotionType == MotionType.Dynamic && !s.RigidBody.IsActive)
@@ -312,7 +308,7 @@ public sealed class Physics3DSystem : EngineSystem
         {
             return host;
         }
-        var body = world.CreateRigidBody();
+        var body = World.CreateRigidBody();
         body.MotionType = MotionType.Static;
         var t = owner.Transform;
         body.Position = t.Position;
@@ -342,7 +338,7 @@ public sealed class Physics3DSystem : EngineSystem
         }
         hosts.Remove(host.Owner);
         hostList.Remove(host);
-        world.Remove(host.Body);
+        World.Remove(host.Body);
     }
 
     // ---- queries ----
@@ -356,7 +352,7 @@ public sealed class Physics3DSystem : EngineSystem
         }
         EnsureSynced();
         var dir = Vector3.Normalize(direction);
-        var hit = world.DynamicTree.RayCast(origin, dir, maxDistance,
+        var hit = World.DynamicTree.RayCast(origin, dir, maxDistance,
             proxy => Accept(proxy, layerMask, includeTriggers, out _), null,
             out var found, out var normal, out var lambda);
         if (!hit || found is not RigidBodyShape shape || ColliderOf(shape.ShapeId) is not { } c)
@@ -377,7 +373,7 @@ public sealed class Physics3DSystem : EngineSystem
         EnsureSynced();
         var dir = Vector3.Normalize(direction);
         // Turning every hit down makes the tree go on to the next one, so the filter sees them all.
-        world.DynamicTree.RayCast(origin, dir, maxDistance,
+        World.DynamicTree.RayCast(origin, dir, maxDistance,
             proxy => Accept(proxy, layerMask, includeTriggers, out _),
             result =>
             {
@@ -413,7 +409,7 @@ public sealed class Physics3DSystem : EngineSystem
         var probe = new SphereShape(radius);
         var box = new JBoundingBox(center - new Vector3(radius), center + new Vector3(radius));
         queryBuffer.Clear();
-        world.DynamicTree.Query(queryBuffer, box);
+        World.DynamicTree.Query(queryBuffer, box);
         var identity = JQuaternion.Identity;
         JVector at = center;
         foreach (var proxy in queryBuffer)
