@@ -316,4 +316,41 @@ public sealed class Physics2DTests : IDisposable
 
         public void OnPointerPress2D(Vector2 worldPoint) => Presses.Add($"{Owner.Name}@{worldPoint.X},{worldPoint.Y}");
     }
+
+    [Fact]
+    public void A_contact_is_told_inside_its_step_after_the_step_hooks_and_before_the_frame_goes_on()
+    {
+        var order = new List<string>();
+        Box("floor", new Vector2(0, 0), new Vector2(10, 1));
+        // Made resting on the floor: the contact begins in the first step of the next frame.
+        var ball = Ball("ball", new Vector2(0, 0.99f));
+        ball.AddComponent<StepProbe>().Order = order;
+
+        // Two steps in one frame: the contact is heard inside the first, not after the frame.
+        world.Frame(0.04);
+
+        Assert.Equal(["fixed", "enter", "after-step", "fixed", "after-step", "update"], order);
+    }
+
+    private sealed class StepProbe : Component, ICollisionHandler2D
+    {
+        public List<string> Order { get; set; } = new();
+
+        protected override void OnStart() => StartRoutine(AfterEachStep());
+
+        protected override void OnFixedUpdate() => Order.Add("fixed");
+
+        protected override void OnUpdate() => Order.Add("update");
+
+        public void OnCollisionEnter2D(Collision2D collision) => Order.Add(EngineCore.Current.Time.InFixedStep ? "enter" : "enter-outside-step");
+
+        private System.Collections.IEnumerator AfterEachStep()
+        {
+            while (true)
+            {
+                yield return WaitPhysicsStep.Instance;
+                Order.Add("after-step");
+            }
+        }
+    }
 }
