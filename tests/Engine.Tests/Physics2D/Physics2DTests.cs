@@ -353,4 +353,48 @@ public sealed class Physics2DTests : IDisposable
             }
         }
     }
+
+    [Theory]
+    [InlineData(0f, 4f, 6f)]     // ice: slides on at its starting speed
+    [InlineData(1f, 0f, 2.5f)]   // rough: friction stops it
+    public void Friction_of_the_two_materials_decides_how_far_a_box_slides(float friction, float minX, float maxX)
+    {
+        var material = new PhysicsMaterial2D(friction);
+        Box("floor", new Vector2(0, 0), new Vector2(40, 1)).GetComponent<BoxCollider2D>()!.Material = material;
+        var block = new SceneObject("block");
+        block.Transform.Position = new Vector3(0, 1.0f, 0);
+        block.AddComponent<BoxCollider2D>().Material = material;
+        var body = block.AddComponent<Rigidbody2D>();
+        Steps(10);
+
+        body.Velocity = new Vector2(5, 0);
+        Steps(50);
+
+        Assert.InRange(block.Transform.Position.X, minX, maxX);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.05f)]
+    [InlineData(0.8f, 1.0f, 3f)]
+    public void Bounciness_sends_a_dropped_ball_back_up(float bounciness, float minRise, float maxRise)
+    {
+        Box("floor", new Vector2(0, 0), new Vector2(10, 1));
+        var ball = Ball("ball", new Vector2(0, 4));
+        ball.GetComponent<CircleCollider2D>()!.Material = new PhysicsMaterial2D(0.4f, bounciness);
+        var lowest = float.MaxValue;
+        var highestAfter = float.MinValue;
+
+        for (var i = 0; i < 150; i++)
+        {
+            Steps(1);
+            var y = ball.Transform.Position.Y;
+            lowest = MathF.Min(lowest, y);
+            if (lowest < 1.05f)
+            {
+                highestAfter = MathF.Max(highestAfter, y);
+            }
+        }
+
+        Assert.InRange(highestAfter - lowest, minRise, maxRise);
+    }
 }
