@@ -265,6 +265,7 @@ public sealed class Physics2DTests : IDisposable
         Assert.DoesNotContain(journal, l => l.StartsWith("doomed."));
         Assert.Equal(bodies - 1, Physics.BodyCount);
         Assert.InRange(survivor.Transform.Position.Y, 0.9f, 1.1f);
+        Assert.DoesNotContain(world.Lines, l => l.Level >= LogLevel.Error);
     }
 
     [Fact]
