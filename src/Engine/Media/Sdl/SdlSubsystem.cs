@@ -35,7 +35,9 @@ internal static class SdlSubsystem
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or TypeInitializationException)
             {
-                Log.Warning($"{what} unavailable: the SDL3 library cannot be loaded ({e.GetType().Name}: {e.Message})");
+                // The loader's message lists every path it tried; its first line says enough.
+                var reason = e.Message.Split('\n', 2)[0].Trim().TrimEnd(':');
+                Log.Warning($"{what} unavailable: the SDL3 library cannot be loaded ({e.GetType().Name}: {reason})");
             }
             Started[subsystem] = ok;
             return ok;
