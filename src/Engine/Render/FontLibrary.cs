@@ -1,0 +1,103 @@
+using NorthPole.Engine.Core;
+
+namespace NorthPole.Engine.Render;
+
+/// <summary>
+/// Fonts by file, and the default interface font: Comfortaa from the shipped assets, else from
+/// the system's font folder, else a stand-in with rough metrics (logged once).
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    private static readonly string[] DefaultCandidates =
+    {
+        "assets/fonts/Comfortaa-Regular.ttf",
+        "assets/fonts/Comfortaa.ttf",
+        "/usr/share/fonts/truetype/comfortaa/Comfortaa-Regular.ttf",
+    };
+
+    private readonly Dictionary<string, FontFace?> byPath = new(StringComparer.Ordinal);
+    private FontFace? defaultFont;
+
+    /// <summary>The interface font (never null).</summary>
+    public FontFace Default => defaultFont ??= FindDefault();
+
+    /// <summary>Sets the interface font used by labels that name none.</summary>
+    public void SetDefault(FontFace font) => defaultFont = font;
+
+    /// <summary>A font read from a file (with its bold cut when a "-Bold" sibling exists); null if unreadable.</summary>
+    public FontFace? Load(string path)
+    {
+        var full = System.IO.Path.GetFullPath(path);
+        if (byPath.TryGetValue(full, out var known))
+        {
+            return known;
+        }
+        var face = File.Exists(full) ? FontFace.Load(full) : null;
+        if (face is not null)
+        {
+            var boldPath = BoldSibling(full);
+            if (boldPath is not null && File.Exists(boldPath))
+            {
+                face.Bold = FontFace.Load(boldPath);
+            }
+        }
+        byPath[full] = face;
+        return face;
+    }
+
+    private FontFace FindDefault()
+    {
+        foreach (var candidate in DefaultCandidates)
+        {
+            foreach (var root in Roots(candidate))
+            {
+                if (File.Exists(root))
+                {
+                    var face = Load(root);
+                    if (face is not null)
+                    {
+                        return face;
+                    }
+                }
+            }
+        }
+        Log.Warning("no interface font found (assets/fonts or the system's Comfortaa); text uses a stand-in");
+        return FontFace.CreateStandIn();
+    }
+
+    private static IEnumerable<string> Roots(string candidate)
+    {
+        if (System.IO.Path.IsPathRooted(candidate))
+        {
+            yield return candidate;
+            yield break;
+        }
+        yield return System.IO.Path.Combine(AppContext.BaseDirectory, candidate);
+        yield return System.IO.Path.Combine(Directory.GetCurrentDirectory(), candidate);
+    }
+
+    private static string? BoldSibling(string path)
+    {
+        var name = System.IO.Path.GetFileName(path);
+        var folder = System.IO.Path.GetDirectoryName(path) ?? ".";
+        if (name.Contains("-Regular", StringComparison.OrdinalIgnoreCase))
+        {
+            return System.IO.Path.Combine(folder, name.Replace("-Regular", "-Bold", StringComparison.OrdinalIgnoreCase));
+        }
+        if (name.Contains("-Bold", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+        return System.IO.Path.Combine(folder, System.IO.Path.GetFileNameWithoutExtension(name) + "-Bold" + System.IO.Path.GetExtension(name));
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in byPath.Values)
+        {
+            face?.Bold?.Dispose();
+            face?.Dispose();
+        }
+        byPath.Clear();
+    }
+}

@@ -1,0 +1,160 @@
+using NorthPole.Engine.Core;
+using StbImageSharp;
+
+namespace NorthPole.Engine.Render;
+
+/// <summary>
+/// A picture in RGBA pixels. The pixels live on the CPU until the first draw with a graphics
+/// context, when they are uploaded; headless runs keep only the size. Textures fed each frame
+/// (camera, video) call <see cref="Update"/>, which reuses the GPU texture when the size holds.
+/// </summary>
+public sealed class Texture : IDisposable
+{
+    private byte[]? pending;
+    private Raylib_cs.Texture2D gpu;
+    private bool uploaded;
+    private bool disposed;
+
+    public Texture(int width, int height, byte[]? rgba = null, string name = "texture")
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Name = name;
+        pending = rgba;
+    }
+
+    public string Name { get; }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    /// <summary>Bumped by every <see cref="Update"/>, so that users can tell a new frame arrived.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Reads a PNG (or any format the decoder knows). Returns null, with one log line, when it cannot.</summary>
+    public static Texture? Load(string path)
+    {
+        try
+        {
+            using var stream = File.OpenRead(path);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            return new Texture(image.Width, image.Height, image.Data, Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"texture {path} cannot be read ({e.Message}); it draws nothing");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Replaces the pixels (RGBA, 4 bytes a pixel, rows from the top). The buffer is copied, so the
+    /// caller may reuse it at once; a wrong-sized buffer is logged and ignored.
+    /// </summary>
+    public void Update(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+        {
+            Log.Warning($"texture {Name}: {rgba.Length} bytes do not make a {width}x{height} picture");
+            return;
+        }
+        var size = width * height * 4;
+        if (width != Width || height != Height)
+        {
+            ReleaseGpu();
+            Width = width;
+            Height = height;
+            pending = null;
+        }
+        if (pending is null || pending.Length != size)
+        {
+            pending = new byte[size];
+        }
+        rgba[..size].CopyTo(pending);
+        dirty = true;
+        Version++;
+    }
+
+    private bool dirty;
+
+    /// <summary>The GPU texture, uploading first when needed; false without a graphics context.</summary>
+    internal bool TryGetGpu(out Raylib_cs.Texture2D texture)
+    {
+        texture = default;
+        if (disposed || !EngineCore.HasCurrent || !EngineCore.Current.HasGraphics)
+        {
+            return false;
+        }
+        if (!uploaded)
+        {
+            if (!Upload())
+            {
+                return false;
+            }
+        }
+        else if (dirty && pending is not null)
+        {
+            Raylib_cs.Raylib.UpdateTexture(gpu, pending);
+            dirty = false;
+        }
+        texture = gpu;
+        return true;
+    }
+
+    private unsafe bool Upload()
+    {
+        var pixels = pending ?? new byte[Width * Height * 4];
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image
+            {
+                Data = data,
+                Width = Width,
+                Height = Height,
+                Mipmaps = 1,
+                Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
+        }
+        if (gpu.Id == 0)
+        {
+            Log.Warning($"texture {Name} could not be uploaded");
+            disposed = true;
+            return false;
+        }
+        Raylib_cs.Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
+        uploaded = true;
+        dirty = false;
+        // Pictures that never change need no CPU copy once on the GPU; streamed ones keep their buffer.
+        if (Version == 0)
+        {
+            pending = null;
+        }
+        return true;
+    }
+
+    private void ReleaseGpu()
+    {
+        if (uploaded)
+        {
+            Raylib_cs.Raylib.UnloadTexture(gpu);
+            uploaded = false;
+            gpu = default;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+        if (EngineCore.HasCurrent && EngineCore.Current.HasGraphics)
+        {
+            ReleaseGpu();
+        }
+        disposed = true;
+        pending = null;
+    }
+}
