@@ -41,11 +41,14 @@ internal static class Emoji
                 c.Restore();
             }
         });
+        // the rich-text labels look the sheet up by this name
+        Manifest.AddSheet("emoji", "emoji/emoji_sheet.png", Columns, rows, pictures.Length);
         Directory.CreateDirectory(dataRoot);
         var names = new JsonArray();
         foreach (var p in pictures) names.Add(p.Name);
         Manifest.WriteJson(Path.Combine(dataRoot, "emoji.json"), new JsonObject
         {
+            ["sheet"] = "emoji",
             ["sprite"] = "emoji/emoji_sheet",
             ["file"] = "art/emoji/emoji_sheet.png",
             ["cellWidth"] = Cell,

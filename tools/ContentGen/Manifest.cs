@@ -15,6 +15,7 @@ internal sealed record SpriteEntry(string Name, string File, int Width, int Heig
 internal static class Manifest
 {
     private static readonly List<SpriteEntry> sprites = [];
+    private static readonly List<JsonObject> sheets = [];
     private static readonly JsonSerializerOptions json = new() { WriteIndented = true };
 
     public static IReadOnlyList<SpriteEntry> Sprites => sprites;
@@ -26,6 +27,10 @@ internal static class Manifest
         sprites.Add(entry);
     }
 
+    /// <summary>A grid of numbered pictures; picture N is cell N counted row by row from the top left.</summary>
+    public static void AddSheet(string name, string file, int columns, int rows, int count) =>
+        sheets.Add(new JsonObject { ["name"] = name, ["file"] = file, ["columns"] = columns, ["rows"] = rows, ["count"] = count });
+
     public static void WriteSprites(string artRoot)
     {
         var list = new JsonArray();
@@ -36,7 +41,14 @@ internal static class Manifest
                 o["border"] = new JsonObject { ["left"] = b.Left, ["top"] = b.Top, ["right"] = b.Right, ["bottom"] = b.Bottom };
             list.Add(o);
         }
-        var root = new JsonObject { ["referenceCanvas"] = new JsonObject { ["width"] = 1080, ["height"] = 1920 }, ["sprites"] = list };
+        var sheetList = new JsonArray();
+        foreach (var sheet in sheets.OrderBy(s => (string)s["name"]!, StringComparer.Ordinal)) sheetList.Add(sheet.DeepClone());
+        var root = new JsonObject
+        {
+            ["referenceCanvas"] = new JsonObject { ["width"] = 1080, ["height"] = 1920 },
+            ["sprites"] = list,
+            ["sheets"] = sheetList,
+        };
         WriteJson(Path.Combine(artRoot, "manifest.json"), root);
     }
 

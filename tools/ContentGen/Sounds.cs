@@ -30,6 +30,10 @@ internal static class Sounds
         new("bell", false, [], ["Bell"], Bell),
         new("fly_letter", false, [], ["FLyLetter"], FlyLetter),
         new("draw_circle", false, [], ["DrawCircle"], DrawCircle),
+        new("pop", false, [], [], Pop),
+        new("whoosh", false, [], [], Whoosh),
+        new("jingle", false, [], [], Jingle),
+        new("sparkle", false, [], [], Sparkle),
     ];
 
     public static int Count => clips.Length;
@@ -225,5 +229,44 @@ internal static class Sounds
             t += len + rng.Range(0.01f, 0.03f);
         }
         return s.Finish(0.6f);
+    }
+
+    /// <summary>A bubble popping: a very fast upward blip with a puff of air.</summary>
+    private static float[] Pop()
+    {
+        var s = new Synth(0.16f, seed: 13);
+        s.Sweep(0, 0.06f, 320, 980, 1f, attack: 0.001f, shape: 0.6f);
+        s.Noise(0, 0.03f, 2500, 1200, 1.2f, 0.6f, u => MathF.Pow(1 - u, 2));
+        return s.Finish(0.8f);
+    }
+
+    /// <summary>Air rushing past: band-passed noise that rises and falls, louder in the middle.</summary>
+    private static float[] Whoosh()
+    {
+        var s = new Synth(0.7f, seed: 14);
+        s.Noise(0, 0.65f, 350, 2400, 1.6f, 1f, u => MathF.Pow(MathF.Sin(MathF.PI * u), 2));
+        s.Noise(0.2f, 0.45f, 2600, 700, 1.8f, 0.6f, u => MathF.Sin(MathF.PI * u));
+        return s.Finish(0.75f);
+    }
+
+    /// <summary>A hand shaking sleigh bells twice.</summary>
+    private static float[] Jingle()
+    {
+        var s = new Synth(0.9f, seed: 15);
+        var rng = new Rng(16);
+        foreach (var shake in new[] { 0f, 0.32f })
+            for (int i = 0; i < 6; i++)
+                s.Jingle(shake + i * 0.035f + rng.Range(0, 0.01f), 0.5f * (1 - i / 8f));
+        return s.Finish(0.7f);
+    }
+
+    /// <summary>A twinkle of glockenspiel notes running up the scale.</summary>
+    private static float[] Sparkle()
+    {
+        var s = new Synth(0.9f);
+        int[] notes = [91, 95, 98, 103, 107];
+        for (int i = 0; i < notes.Length; i++)
+            s.Bell(i * 0.06f, Synth.Midi(notes[i]), 0.4f - i * 0.04f, decay: 0.12f, ratio: 3.5f, index: 0.5f, length: 0.5f);
+        return s.Finish(0.7f);
     }
 }
