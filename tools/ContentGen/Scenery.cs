@@ -223,7 +223,18 @@ internal static class Scenery
         using (var door = Shapes.Vertical(-40, 20, Palette.Hex(0x6E3F22), Palette.Hex(0x4A2812))) c.DrawRoundRect(new SKRect(-22, -40, 22, 20), 12, 12, door);
         using (var wreath = Shapes.Stroke(Palette.Green, 6)) c.DrawCircle(0, -18, 9, wreath);
         // the house sits in a drift rather than on the hill's curve
-        using (var drift = Shapes.Vertical(4, 60, Palette.White, Palette.Ice)) c.DrawOval(new SKRect(-170, 4, 170, 70), drift);
+        using (var drift = new SKPath())
+        {
+            drift.MoveTo(-200, 56);
+            drift.CubicTo(-170, 20, -150, 6, -100, 4);
+            drift.LineTo(100, 4);
+            drift.CubicTo(150, 6, 170, 20, 200, 56);
+            drift.CubicTo(100, 76, -100, 76, -200, 56);
+            drift.Close();
+            // white on top, melting into the hill below so the mound never reads as a plate
+            using var dp = Shapes.Vertical(4, 74, Palette.White, Palette.White.WithAlpha(0.9f), Palette.Ice.WithAlpha(0f));
+            c.DrawPath(drift, dp);
+        }
         c.Restore();
     }
 }
