@@ -21,10 +21,10 @@ internal static class Decor
         // one white bulb with its glow, for lights that the app tints and blinks itself
         Art.Save("decor/bulb", 64, 96, c => Bulb(c, 32, 44, SKColors.White, 1f));
 
-        Art.Save("nav/tab_button", 240, 200, TabButton, new Border(60, 60, 60, 60));
+        Art.Save("nav/tab_button", 240, 200, TabButton, Border.All(72));
         Art.Save("nav/tab_decor", 240, 200, TabDecor);
 
-        Art.Save("loading/bar_frame", 920, 140, BarFrame, new Border(70, 60, 70, 60));
+        Art.Save("loading/bar_frame", 920, 140, BarFrame, new Border(72, 70, 72, 70));
         Art.Save("loading/bar_fill", 840, 64, BarFill);
         Art.Save("loading/bar_knob", 160, 160, c => { Shapes.GoldStar(c, 80, 82, 52, glow: true); });
         Art.Save("loading/spinner", 192, 192, Spinner);

@@ -134,19 +134,16 @@ internal static class Sounds
         return s.Finish(0.8f);
     }
 
-    /// <summary>A pencil scribbling: short strokes of bright noise.</summary>
+    /// <summary>
+    /// One pencil stroke. The typewriter plays it once per character, a tenth of a second apart, so it has to
+    /// end within that time or the strokes pile up into a hiss.
+    /// </summary>
     private static float[] Write()
     {
-        var s = new Synth(0.75f, seed: 5);
-        float t = 0;
-        var rng = new Rng(9);
-        while (t < 0.65f)
-        {
-            float len = rng.Range(0.05f, 0.11f);
-            s.Noise(t, len, rng.Range(2500, 3500), rng.Range(3800, 5200), 2.5f, rng.Range(0.6f, 1f), u => MathF.Sin(MathF.PI * u));
-            t += len + rng.Range(0.01f, 0.04f);
-        }
-        return s.Finish(0.6f);
+        var s = new Synth(0.085f, seed: 5);
+        s.Noise(0, 0.075f, 2800, 4400, 2.5f, 1f, u => MathF.Sin(MathF.PI * MathF.Pow(u, 0.6f)));
+        s.Noise(0, 0.012f, 1800, 1600, 1.5f, 0.5f, u => 1 - u);
+        return s.Finish(0.55f);
     }
 
     private static float[] CongratStep()
@@ -218,12 +215,13 @@ internal static class Sounds
     /// <summary>A pencil going round in a circle: one long stroke whose pitch rises and falls with the motion.</summary>
     private static float[] DrawCircle()
     {
-        var s = new Synth(0.8f, seed: 8);
+        // the circle fades in over one second, and the pencil goes round twice in that time
+        var s = new Synth(1f, seed: 8);
         var rng = new Rng(12);
         float t = 0;
         for (int turn = 0; turn < 2; turn++)
         {
-            float len = 0.34f;
+            float len = 0.46f;
             s.Noise(t, len, 2600, 4600, 2.2f, 1f, u => MathF.Sin(MathF.PI * u) * (0.7f + 0.3f * MathF.Sin(u * 20)));
             s.Noise(t + len * 0.5f, len * 0.5f, 4400, 2800, 2.2f, 0.6f, u => MathF.Sin(MathF.PI * u));
             t += len + rng.Range(0.01f, 0.03f);
