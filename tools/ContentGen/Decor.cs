@@ -26,6 +26,8 @@ internal static class Decor
 
         Art.Save("loading/bar_frame", 920, 140, BarFrame, new Border(72, 70, 72, 70));
         Art.Save("loading/bar_fill", 840, 64, BarFill);
+        // the fill sits inside the frame's dark track with an even margin round it
+        Manifest.AddArea("loading/bar_frame", "fill", new SKRectI(40, 36, 880, 100));
         Art.Save("loading/bar_knob", 160, 160, c => { Shapes.GoldStar(c, 80, 82, 52, glow: true); });
         Art.Save("loading/spinner", 192, 192, Spinner);
 

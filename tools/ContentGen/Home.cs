@@ -24,10 +24,19 @@ internal static class Home
     }
 
     private static void Entry(string name, Tone tone, Action<SKCanvas> art) =>
-        Art.Save(name, EntryWidth, EntryHeight, c => Card(c, new SKRect(20, 14, EntryWidth - 20, EntryHeight - 38), 64, tone, 16, 380, art));
+        Save(name, EntryWidth, EntryHeight, new SKRect(20, 14, EntryWidth - 20, EntryHeight - 38), 64, tone, 16, 380, art);
 
     private static void Mode(string name, Tone tone, Action<SKCanvas> art) =>
-        Art.Save(name, ModeWidth, ModeHeight, c => Card(c, new SKRect(24, 16, ModeWidth - 24, ModeHeight - 40), 72, tone, 18, 420, art));
+        Save(name, ModeWidth, ModeHeight, new SKRect(24, 16, ModeWidth - 24, ModeHeight - 40), 72, tone, 18, 420, art);
+
+    private static void Save(string name, int width, int height, SKRect face, float radius, Tone tone, float lip, float plateTop, Action<SKCanvas> art)
+    {
+        Art.Save(name, width, height, c => Card(c, face, radius, tone, lip, plateTop, art));
+        var plate = Plate(face, plateTop);
+        Manifest.AddArea(name, "label", SKRectI.Round(plate));
+    }
+
+    private static SKRect Plate(SKRect face, float plateTop) => new(face.Left + 30, plateTop + 8, face.Right - 30, face.Bottom - 22);
 
     /// <summary>A raised card: candy surface, a window of night sky with the picture, and the label plate below it.</summary>
     private static void Card(SKCanvas c, SKRect face, float radius, Tone tone, float lip, float plateTop, Action<SKCanvas> art)
@@ -61,7 +70,7 @@ internal static class Home
         c.Restore();
         using (var rim = Shapes.Stroke(SKColors.White.WithAlpha(0.85f), 6)) c.DrawPath(clip, rim);
         // the label plate: a slightly sunken band in the card's own colour
-        var plate = new SKRect(face.Left + 30, plateTop + 8, face.Right - 30, face.Bottom - 22);
+        var plate = Plate(face, plateTop);
         float pr = plate.Height / 2;
         using (var inset = Shapes.Fill(tone.Lip.WithAlpha(0.55f))) c.DrawRoundRect(plate, pr, pr, inset);
         var inner = plate; inner.Top += 5;
