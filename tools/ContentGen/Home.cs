@@ -206,7 +206,7 @@ internal static class Home
             c.DrawPath(slope, sp);
         }
         Friends.Tree(c, 90, 250, 0.22f, lights: false);
-        Friends.Tree(c, 770, 330, 0.28f, lights: false);
+        Friends.Tree(c, 800, 330, 0.28f, lights: false);
         using (var spray = Shapes.Blurred(SKColors.White.WithAlpha(0.8f), 5))
             foreach (var (x, y, r) in new[] { (250f, 262f, 22f), (215f, 250f, 16f), (190f, 236f, 10f), (276f, 280f, 18f) }) c.DrawCircle(x, y, r, spray);
         c.Save(); c.Translate(450, 262); c.RotateDegrees(12);
@@ -222,9 +222,9 @@ internal static class Home
         using (var coat = Shapes.Vertical(-110, 0, Palette.Red, Palette.RedDark)) c.DrawRoundRect(new SKRect(-80, -110, 40, 0), 50, 50, coat);
         c.Restore();
         Santa.Head(c, 430, 156, 0.3f);
-        Icons.GoldCoin(c, 640, 150, 26);
-        Icons.GoldCoin(c, 710, 120, 22);
-        Icons.GoldCoin(c, 780, 100, 18);
+        Icons.GoldCoin(c, 600, 170, 24);
+        Icons.GoldCoin(c, 656, 136, 21);
+        Icons.GoldCoin(c, 706, 108, 18);
     }
 
     private static void ModeGiftArt(SKCanvas c)
