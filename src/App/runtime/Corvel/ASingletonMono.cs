@@ -45,6 +45,27 @@ public abstract class ASingletonMono<T> : Component
 
     protected static void Register(T instance) => __instance.Set(instance);
 
+    /// <summary>
+    /// Settles a read of <c>Instance</c> without making anything: true with the registered instance,
+    /// with none once the type is past its life, or with one found in the loaded scenes (which is
+    /// then registered); false when the caller has to make or report one.
+    /// </summary>
+    protected static bool TryRegisteredOrFound(out T? instance)
+    {
+        instance = Registered;
+        if (instance is not null || Destroying)
+        {
+            return true;
+        }
+        instance = SceneObject.FindFirst<T>();
+        if (instance is not null)
+        {
+            Register(instance);
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>The subclass's creation hook, called once the instance is registered.</summary>
     protected virtual void OnAwake()
     {

@@ -10,12 +10,12 @@ public static class Common
 
     public static void Log(string format, params object?[] args) => Log(Format(format, args));
 
-    public static void LogWarning(string message, object? context) => NorthPole.Engine.Core.Log.Warning(message);
+    public static void LogWarning(string message, EngineObject? context) => NorthPole.Engine.Core.Log.Warning(message);
 
-    public static void LogWarning(object? context, string format, params object?[] args) =>
+    public static void LogWarning(EngineObject? context, string format, params object?[] args) =>
         NorthPole.Engine.Core.Log.Warning(Format(format, args));
 
-    public static void Warning(bool condition, string message, object? context = null)
+    public static void Warning(bool condition, string message, EngineObject? context = null)
     {
         if (condition)
         {
@@ -23,7 +23,7 @@ public static class Common
         }
     }
 
-    public static void Warning(bool condition, object? context, string format, params object?[] args)
+    public static void Warning(bool condition, EngineObject? context, string format, params object?[] args)
     {
         if (condition)
         {

@@ -77,15 +77,15 @@ public static class Logs
 
     public static void LogFormat(string format, params object?[] args) => Log(SafeFormat(format, args));
 
-    public static void LogFormat(object? context, string format, params object?[] args) => LogFormat(format, args);
+    public static void LogFormat(EngineObject? context, string format, params object?[] args) => LogFormat(format, args);
 
     public static void LogErrorFormat(string format, params object?[] args) => LogError(SafeFormat(format, args), true);
 
-    public static void LogErrorFormat(object? context, string format, params object?[] args) => LogErrorFormat(format, args);
+    public static void LogErrorFormat(EngineObject? context, string format, params object?[] args) => LogErrorFormat(format, args);
 
     public static void LogWarningFormat(string format, params object?[] args) => LogWarning(SafeFormat(format, args));
 
-    public static void LogWarningFormat(object? context, string format, params object?[] args) => LogWarningFormat(format, args);
+    public static void LogWarningFormat(EngineObject? context, string format, params object?[] args) => LogWarningFormat(format, args);
 
     public static void Log(string s, LogType type)
     {
@@ -105,11 +105,11 @@ public static class Logs
         }
     }
 
-    public static void Log(object? context, string s, LogType type) => Log(s, type);
+    public static void Log(EngineObject? context, string s, LogType type) => Log(s, type);
 
     public static void LogFormat(LogType type, string s, params object?[] args) => Log(SafeFormat(s, args), type);
 
-    public static void LogFormat(object? context, LogType type, string s, params object?[] args) => LogFormat(type, s, args);
+    public static void LogFormat(EngineObject? context, LogType type, string s, params object?[] args) => LogFormat(type, s, args);
 
     /// <summary>A bad format string is reported as the raw text rather than thrown at the caller.</summary>
     private static string SafeFormat(string format, object?[] args)

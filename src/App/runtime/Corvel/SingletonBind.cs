@@ -10,16 +10,9 @@ public abstract class SingletonBind<T> : ASingletonMono<T>
     {
         get
         {
-            var registered = Registered;
-            if (registered is not null || Destroying)
+            if (TryRegisteredOrFound(out var instance))
             {
-                return registered;
-            }
-            var found = SceneObject.FindFirst<T>();
-            if (found is not null)
-            {
-                Register(found);
-                return found;
+                return instance;
             }
             Logs.LogError($"[SingletonMono][{TypeName}] must be added to scene before run! Instance=null", true);
             return null;

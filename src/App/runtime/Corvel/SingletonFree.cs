@@ -10,16 +10,9 @@ public abstract class SingletonFree<T> : ASingletonMono<T>
     {
         get
         {
-            var registered = Registered;
-            if (registered is not null || Destroying)
+            if (TryRegisteredOrFound(out var instance))
             {
-                return registered;
-            }
-            var found = SceneObject.FindFirst<T>();
-            if (found is not null)
-            {
-                Register(found);
-                return found;
+                return instance;
             }
             var made = new SceneObject(TypeName).AddComponent<T>();
             // Inside a scene build the creation hook waits; the new instance is the one all the same.

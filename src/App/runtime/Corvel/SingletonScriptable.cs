@@ -2,35 +2,32 @@ using NorthPole.Engine.Core;
 
 namespace Corvel;
 
-/// <summary>A data-asset singleton, created new on first use.</summary>
-public abstract class SingletonScriptable<T> : DataAsset
-    where T : SingletonScriptable<T>, new()
+/// <summary>Common base of the data-asset singletons: one instance slot per type and its log lines.</summary>
+public abstract class ASingletonScriptable<T> : DataAsset
+    where T : ASingletonScriptable<T>
 {
     private static RunScoped<T?> instance;
-
-    public static T Instance
-    {
-        get
-        {
-            var current = instance.Get();
-            if (!current.IsAlive())
-            {
-                current = new T();
-                instance.Set(current);
-                current.Initialize();
-            }
-            return current;
-        }
-    }
 
     public static bool Initialized => instance.Get().IsAlive();
 
     protected static string TypeName => typeof(T).Name;
 
+    /// <summary>"[SingletonScriptable]" or "[SingletonResourcesScriptable]": the tag of the lines.</summary>
+    protected abstract string Tag { get; }
+
+    protected static T? Current => instance.Get().IsAlive() ? instance.Get() : null;
+
     public virtual void Initialize() =>
-        Logs.Log($"[SingletonScriptable][{TypeName}] Initialized.", Logs.Settings.CoreLogEnable, Logs.Color.Green);
+        Logs.Log($"{Tag}[{TypeName}] Initialized.", Logs.Settings.CoreLogEnable, Logs.Color.Green);
 
     public void Dispose() => DestroyImmediate(this);
+
+    protected static T Adopt(T asset)
+    {
+        instance.Set(asset);
+        asset.Initialize();
+        return asset;
+    }
 
     protected override void OnDestroy()
     {
@@ -38,53 +35,41 @@ public abstract class SingletonScriptable<T> : DataAsset
         {
             instance.Set(null);
         }
-        Logs.Log($"[SingletonScriptable][{TypeName}] Destroyed.", Logs.Settings.CoreLogEnable, Logs.Color.Green);
+        Logs.Log($"{Tag}[{TypeName}] Destroyed.", Logs.Settings.CoreLogEnable, Logs.Color.Green);
     }
 }
 
+/// <summary>A data-asset singleton, created new on first use.</summary>
+public abstract class SingletonScriptable<T> : ASingletonScriptable<T>
+    where T : SingletonScriptable<T>, new()
+{
+    public static T Instance => Current ?? Adopt(new T());
+
+    protected override string Tag => "[SingletonScriptable]";
+}
+
 /// <summary>A data-asset singleton loaded from the resource "Scriptable/Name/Name".</summary>
-public abstract class SingletonResourcesScriptable<T> : DataAsset
+public abstract class SingletonResourcesScriptable<T> : ASingletonScriptable<T>
     where T : SingletonResourcesScriptable<T>
 {
-    private static RunScoped<T?> instance;
-
     public static T? Instance
     {
         get
         {
-            var current = instance.Get();
-            if (current.IsAlive())
+            if (Current is { } current)
             {
                 return current;
             }
             var path = "Scriptable/" + TypeName + "/" + TypeName;
-            current = EngineCore.Current.Resources.Load<T>(path);
-            if (current is null)
+            var loaded = EngineCore.Current.Resources.Load<T>(path);
+            if (loaded is null)
             {
                 Logs.LogError($"[SingletonResourcesScriptable][{TypeName}] Wrong resources path: {path}!", true);
                 return null;
             }
-            instance.Set(current);
-            current.Initialize();
-            return current;
+            return Adopt(loaded);
         }
     }
 
-    public static bool Initialized => instance.Get().IsAlive();
-
-    protected static string TypeName => typeof(T).Name;
-
-    public virtual void Initialize() =>
-        Logs.Log($"[SingletonResourcesScriptable][{TypeName}] Initialized.", Logs.Settings.CoreLogEnable, Logs.Color.Green);
-
-    public void Dispose() => DestroyImmediate(this);
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance.Get(), this))
-        {
-            instance.Set(null);
-        }
-        Logs.Log($"[SingletonResourcesScriptable][{TypeName}] Destroyed.", Logs.Settings.CoreLogEnable, Logs.Color.Green);
-    }
+    protected override string Tag => "[SingletonResourcesScriptable]";
 }

@@ -1,0 +1,13 @@
+namespace NorthPole.Engine.UI;
+
+public enum MovementType
+{
+    /// <summary>The content may be moved anywhere.</summary>
+    Unrestricted,
+
+    /// <summary>The content may be pulled past its edges and springs back.</summary>
+    Elastic,
+
+    /// <summary>The content stops at its edges.</summary>
+    Clamped,
+}

@@ -1,0 +1,8 @@
+namespace NorthPole.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,8 @@
+namespace NorthPole.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
