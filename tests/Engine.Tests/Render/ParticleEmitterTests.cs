@@ -1,0 +1,148 @@
+using System.Numerics;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Render.Particles;
+using NorthPole.Engine.Tests.Core;
+
+namespace NorthPole.Engine.Tests.Render;
+
+public class ParticleEmitterTests
+{
+    private static ParticleEmitter MakeEmitter(Action<ParticleEmitter> setup)
+    {
+        var emitter = new SceneObject("Fx").AddComponent<ParticleEmitter>();
+        emitter.Seed = 7;
+        setup(emitter);
+        return emitter;
+    }
+
+    [Fact]
+    public void BurstsComeAtTheirTimeInEveryCycleAndAOneShotEffectEnds()
+    {
+        using var world = new TestWorld();
+        var looping = MakeEmitter(e =>
+        {
+            e.EmissionRate = 0;
+            e.Duration = 1;
+            e.StartLifetime = 0.25f;
+            e.Bursts.Add(new ParticleBurst(0, 5));
+            e.Bursts.Add(new ParticleBurst(0.5f, 3));
+        });
+        var once = MakeEmitter(e =>
+        {
+            e.EmissionRate = 0;
+            e.Duration = 0.5f;
+            e.Looping = false;
+            e.StartLifetime = 0.3f;
+            e.Bursts.Add(new ParticleBurst(0, 20));
+        });
+        var counts = new List<int>();
+
+        world.Frame();
+        counts.Add(looping.AliveCount);     // the first burst
+        world.AdvanceSeconds(0.5);
+        counts.Add(looping.AliveCount);     // first burst gone, second out
+        world.AdvanceSeconds(0.5);
+        counts.Add(looping.AliveCount);     // the next cycle's first burst
+
+        Assert.Equal([5, 3, 5], counts);
+        Assert.False(once.IsAlive);
+        Assert.Equal(0, once.AliveCount);
+    }
+
+    [Fact]
+    public void SteadyRateKeepsItsAverageWithinTheRoomItHas()
+    {
+        using var world = new TestWorld();
+        var snow = MakeEmitter(e =>
+        {
+            e.EmissionRate = 30;
+            e.StartLifetime = 100;
+        });
+        var capped = MakeEmitter(e =>
+        {
+            e.EmissionRate = 1000;
+            e.StartLifetime = 100;
+            e.MaxParticles = 50;
+        });
+
+        world.AdvanceSeconds(2);
+
+        Assert.InRange(snow.AliveCount, 59, 61);
+        Assert.Equal(50, capped.AliveCount);
+    }
+
+    [Fact]
+    public void ParticlesFallUnderGravityAndStayBehindAMovingEmitterUnlessLocal()
+    {
+        using var world = new TestWorld();
+        ParticleEmitter Make(ParticleSpace space) => MakeEmitter(e =>
+        {
+            e.EmissionRate = 0;
+            e.PlayOnAwake = false;
+            e.Shape = EmitterShape.Point;
+            e.StartSpeed = 0;
+            e.StartLifetime = 10;
+            e.Gravity = new Vector3(0, -2, 0);
+            e.Space = space;
+        });
+        var trail = Make(ParticleSpace.World);
+        var carried = Make(ParticleSpace.Local);
+        trail.Emit(1);
+        carried.Emit(1);
+
+        trail.Transform.Position = new Vector3(10, 0, 0);
+        carried.Transform.Position = new Vector3(10, 0, 0);
+        world.AdvanceSeconds(1);
+
+        var fallen = trail.Particles[0].Position;
+        Assert.Equal(0, fallen.X, 3);
+        Assert.InRange(fallen.Y, -1.1f, -0.9f);       // about ½ g t²
+        Assert.Equal(0, carried.Particles[0].Position.X, 3);   // local: drawn at the emitter, wherever it is
+        Assert.Equal(1, carried.AliveCount);
+    }
+
+    [Fact]
+    public void StopLetsParticlesLiveOnClearRemovesThem()
+    {
+        using var world = new TestWorld();
+        var fx = MakeEmitter(e =>
+        {
+            e.EmissionRate = 100;
+            e.StartLifetime = 0.5f;
+        });
+        world.AdvanceSeconds(0.3);
+        var before = fx.AliveCount;
+
+        fx.Stop();
+        world.AdvanceSeconds(0.1);
+        var afterStop = fx.AliveCount;
+        world.AdvanceSeconds(0.5);
+
+        Assert.True(before > 20);
+        Assert.InRange(afterStop, 1, before);
+        Assert.False(fx.IsAlive);
+        fx.Play();
+        world.AdvanceSeconds(0.2);
+        Assert.True(fx.AliveCount > 0);
+        fx.Stop(clear: true);
+        Assert.Equal(0, fx.AliveCount);
+    }
+
+    [Fact]
+    public void UnscaledEffectsRunOverAPausedGame()
+    {
+        using var world = new TestWorld();
+        var scaled = MakeEmitter(e => e.EmissionRate = 60);
+        var unscaled = MakeEmitter(e =>
+        {
+            e.EmissionRate = 60;
+            e.UseUnscaledTime = true;
+        });
+        world.Engine.Time.TimeScale = 0;
+
+        world.AdvanceSeconds(1);
+
+        Assert.Equal(0, scaled.AliveCount);
+        Assert.InRange(unscaled.AliveCount, 59, 61);
+    }
+}
