@@ -35,12 +35,12 @@ public sealed class ParticleEmitter : Component
 
     public List<ParticleBurst> Bursts { get; } = new();
 
-    public Range StartLifetime { get; set; } = 5f;
+    public MinMax StartLifetime { get; set; } = 5f;
 
-    public Range StartSpeed { get; set; } = 5f;
+    public MinMax StartSpeed { get; set; } = 5f;
 
     /// <summary>Size (world units; canvas units for overlays) at birth.</summary>
-    public Range StartSize { get; set; } = 1f;
+    public MinMax StartSize { get; set; } = 1f;
 
     /// <summary>A particle's colour at birth is picked between this and <see cref="StartColor2"/>.</summary>
     public Color StartColor { get; set; } = Color.White;
@@ -48,9 +48,9 @@ public sealed class ParticleEmitter : Component
     public Color StartColor2 { get; set; } = Color.White;
 
     /// <summary>Turn at birth in degrees, and turning speed in degrees per second.</summary>
-    public Range StartRotation { get; set; } = 0f;
+    public MinMax StartRotation { get; set; } = 0f;
 
-    public Range AngularVelocity { get; set; } = 0f;
+    public MinMax AngularVelocity { get; set; } = 0f;
 
     /// <summary>Acceleration in units per second squared (in world space, or local for local particles).</summary>
     public Vector3 Gravity { get; set; }
