@@ -81,15 +81,18 @@ public static class Meshes
         return b.Build("sphere");
     }
 
-    /// <summary>An upright cylinder from y = -height/2 to +height/2, with caps.</summary>
-    public static Mesh Cylinder(float radius = 0.5f, float height = 2, int segments = 24) =>
-        Frustum("cylinder", radius, radius, height, segments);
+    /// <summary>
+    /// An upright cylinder from y = -height/2 to +height/2. Without caps it is an open tube: a
+    /// trunk under a crown never shows its ends, and thousands of trees draw faster without them.
+    /// </summary>
+    public static Mesh Cylinder(float radius = 0.5f, float height = 2, int segments = 24, bool capped = true) =>
+        Frustum("cylinder", radius, radius, height, segments, capped);
 
-    /// <summary>An upright cone, base at y = -height/2, tip at +height/2.</summary>
-    public static Mesh Cone(float radius = 0.5f, float height = 1, int segments = 24) =>
-        Frustum("cone", radius, 0, height, segments);
+    /// <summary>An upright cone, base at y = -height/2, tip at +height/2; without its cap the base is open (seen only from below).</summary>
+    public static Mesh Cone(float radius = 0.5f, float height = 1, int segments = 24, bool capped = true) =>
+        Frustum("cone", radius, 0, height, segments, capped);
 
-    private static Mesh Frustum(string name, float bottomRadius, float topRadius, float height, int segments)
+    private static Mesh Frustum(string name, float bottomRadius, float topRadius, float height, int segments, bool capped)
     {
         segments = Math.Max(3, segments);
         var b = new MeshBuilder();
@@ -112,6 +115,10 @@ public static class Meshes
             {
                 b.Triangle(i + 1, i + 2, i + 3);
             }
+        }
+        if (!capped)
+        {
+            return b.Build(name);
         }
         Cap(b, bottomRadius, -half, -Vector3.UnitY, segments);
         if (topRadius > 0)

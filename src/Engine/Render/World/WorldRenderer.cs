@@ -30,7 +30,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Comparison<MeshRenderer> byDistance;
     private readonly MaterialMap* maps;
     private Matrix4x4[] instances = new Matrix4x4[256];
+    private float[] instanceDepths = new float[256];
     private Vector3 cameraPosition;
+    private Vector3 cameraForward;
     private long frame;
     private int drawCalls;
     private int drawn;
@@ -130,6 +132,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         cameraPosition = camera.Transform.Position;
+        cameraForward = camera.Transform.Forward;
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -279,11 +282,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (instances.Length < count)
         {
             instances = new Matrix4x4[Math.Max(count, instances.Length * 2)];
+            instanceDepths = new float[instances.Length];
         }
         for (var k = 0; k < count; k++)
         {
-            instances[k] = Matrix4x4.Transpose(visible[start + k].Transform.LocalToWorld);
+            var world = visible[start + k].Transform.LocalToWorld;
+            instances[k] = Matrix4x4.Transpose(world);
+            instanceDepths[k] = Vector3.Dot(world.Translation - cameraPosition, cameraForward);
         }
+        // Nearest first: the depth test then rejects hidden pixels before they are shaded.
+        Array.Sort(instanceDepths, instances, 0, count);
         fixed (Matrix4x4* data = instances)
         {
             Raylib.DrawMeshInstanced(mesh, m, data, count);
