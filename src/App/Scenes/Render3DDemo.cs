@@ -36,7 +36,8 @@ public static class Render3DDemo
         AddPresents();
         AddSnowman(new Vector3(-1.85f, 0, 0.4f));
         AddSnow(camera.Transform);
-        AddTitle();
+        var canvas = AddTitle();
+        AddTopView(canvas);
     }
 
     /// <summary>The main camera, a little above the snow and looking slightly down, with the night sky behind.</summary>
@@ -217,10 +218,29 @@ public static class Render3DDemo
         return snow;
     }
 
-    private static void AddTitle()
+    /// <summary>The canvas with the title and gold sparkles twinkling round it.</summary>
+    private static Transform AddTitle()
     {
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.AddComponent<Canvas>();
+        var sparkles = SceneObject.Create<RectTransform>("Title Sparkles", canvasObject.Transform);
+        ((RectTransform)sparkles.Transform).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -160), new Vector2(10, 10));
+        var twinkle = sparkles.AddComponent<ParticleEmitter>();
+        twinkle.Render = ParticleRenderMode.Overlay;
+        twinkle.Shape = EmitterShape.Box;
+        twinkle.BoxSize = new Vector3(820, 150, 0);
+        twinkle.EmissionRate = 9;
+        twinkle.StartLifetime = new MinMax(0.8f, 1.4f);
+        twinkle.StartSpeed = new MinMax(5, 25);
+        twinkle.StartSize = new MinMax(30, 60);
+        twinkle.StartColor = Gold;
+        twinkle.StartColor2 = Color.White;
+        twinkle.SizeOverLife = new Curve((0, 0), (0.3f, 1), (1, 0));
+        twinkle.AngularVelocity = new MinMax(-60, 60);
+        twinkle.Additive = true;
+        twinkle.Sprite = SpriteOrNull("particles/sparkle");
+        sparkles.AddComponent<CanvasParticles>();
+
         var title = SceneObject.Create<RectTransform>("Title", canvasObject.Transform);
         ((RectTransform)title.Transform).Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -90), new Vector2(1000, 140));
         var label = title.AddComponent<Label>();
@@ -229,6 +249,30 @@ public static class Render3DDemo
         label.Bold = true;
         label.Alignment = TextAlignment.Center;
         label.Color = Color.White;
+        return canvasObject.Transform;
+    }
+
+    /// <summary>A second camera drawing the clearing from above into a picture, shown in a framed corner of the canvas.</summary>
+    private static void AddTopView(Transform canvas)
+    {
+        var picture = new RenderTexture(360, 360, "top view");
+        var cameraObject = new SceneObject("Top Camera");
+        cameraObject.Transform.Position = new Vector3(0, 24, 2);
+        cameraObject.Transform.EulerAngles = new Vector3(90, 0, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50;
+        camera.BackgroundColor = Snow;
+        camera.TargetTexture = picture;
+
+        var frame = SceneObject.Create<RectTransform>("Top View", canvas);
+        ((RectTransform)frame.Transform).Place(new Vector2(1, 0), new Vector2(1, 0), new Vector2(-40, 40), new Vector2(320, 320));
+        var border = frame.AddComponent<Image>();
+        border.Sprite = EngineCore.Current.GetSystem<GraphicsResources>().Builtin.RoundedRect(36);
+        border.Type = ImageType.Sliced;
+        border.Color = Color.White;
+        var inset = SceneObject.Create<RectTransform>("Picture", frame.Transform);
+        ((RectTransform)inset.Transform).Stretch(14, 14, 14, 14);
+        inset.AddComponent<RawImage>().Texture = picture.Texture;
     }
 
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)

@@ -145,4 +145,40 @@ public class ParticleEmitterTests
         Assert.Equal(0, scaled.AliveCount);
         Assert.InRange(unscaled.AliveCount, 59, 61);
     }
+
+    [Theory]
+    [InlineData(EmitterShape.Point, false, true)]
+    [InlineData(EmitterShape.Sphere, false, true)]
+    [InlineData(EmitterShape.Cone, true, true)]
+    [InlineData(EmitterShape.Box, true, false)]
+    public void CanvasEffectsStayInTheirPlane(EmitterShape shape, bool upwards, bool spreads)
+    {
+        using var world = new TestWorld();
+        var fx = MakeEmitter(e =>
+        {
+            e.Render = ParticleRenderMode.Overlay;
+            e.Shape = shape;
+            e.ShapeRadius = 50;
+            e.BoxSize = new Vector3(100, 100, 100);
+            e.ConeAngle = 30;
+            e.StartSpeed = 100;
+            e.EmissionRate = 0;
+        });
+        fx.Transform.Position = new Vector3(500, 500, 0);
+
+        fx.Emit(200);
+
+        Assert.All(fx.Particles.ToArray(), p =>
+        {
+            Assert.Equal(0, p.Position.Z);
+            Assert.Equal(0, p.Velocity.Z, 4);
+            Assert.Equal(100, p.Velocity.Length(), 2);
+            Assert.True(p.Position.Length() < 100, "born round the object, in its own units");
+            if (upwards)
+            {
+                Assert.True(p.Velocity.Y > 0);
+            }
+        });
+        Assert.Equal(spreads, fx.Particles.ToArray().Any(p => p.Velocity.X < -10) && fx.Particles.ToArray().Any(p => p.Velocity.X > 10));
+    }
 }

@@ -266,18 +266,17 @@ public sealed class ParticleEmitter : Component
 
     private (Vector3 Offset, Vector3 Direction) ShapePoint()
     {
+        if (Render == ParticleRenderMode.Overlay)
+        {
+            return FlatShapePoint();
+        }
         switch (Shape)
         {
             case EmitterShape.Sphere:
                 var d = RandomDirection();
                 return (d * ShapeRadius * MathF.Cbrt((float)random.NextDouble()), d);
             case EmitterShape.Box:
-                var b = BoxSize;
-                var o = new Vector3(
-                    ((float)random.NextDouble() - 0.5f) * b.X,
-                    ((float)random.NextDouble() - 0.5f) * b.Y,
-                    ((float)random.NextDouble() - 0.5f) * b.Z);
-                return (o, Vector3.UnitZ);
+                return (RandomInBox(), Vector3.UnitZ);
             case EmitterShape.Cone:
                 var angle = (float)random.NextDouble() * MathF.Tau;
                 var r = MathF.Sqrt((float)random.NextDouble());
@@ -287,6 +286,38 @@ public sealed class ParticleEmitter : Component
             default:
                 return (Vector3.Zero, RandomDirection());
         }
+    }
+
+    // Effects over a canvas live in the XY plane: they fly out in a circle, or upwards (+Y) from a
+    // cone or a box, and never towards the viewer.
+    private (Vector3 Offset, Vector3 Direction) FlatShapePoint()
+    {
+        var angle = (float)random.NextDouble() * MathF.Tau;
+        var around = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
+        switch (Shape)
+        {
+            case EmitterShape.Sphere:
+                return (around * ShapeRadius * MathF.Sqrt((float)random.NextDouble()), around);
+            case EmitterShape.Cone:
+                var half = Math.Clamp(ConeAngle, 0, 180) * MathF.PI / 180f;
+                var turn = ((float)random.NextDouble() * 2 - 1) * half;
+                var across = ((float)random.NextDouble() * 2 - 1) * ShapeRadius;
+                return (new Vector3(across, 0, 0), new Vector3(-MathF.Sin(turn), MathF.Cos(turn), 0));
+            case EmitterShape.Box:
+                var o = RandomInBox();
+                return (o with { Z = 0 }, Vector3.UnitY);
+            default:
+                return (Vector3.Zero, around);
+        }
+    }
+
+    private Vector3 RandomInBox()
+    {
+        var b = BoxSize;
+        return new Vector3(
+            ((float)random.NextDouble() - 0.5f) * b.X,
+            ((float)random.NextDouble() - 0.5f) * b.Y,
+            ((float)random.NextDouble() - 0.5f) * b.Z);
     }
 
     private Vector3 RandomDirection()

@@ -6,7 +6,8 @@ namespace NorthPole.Engine.Render.World;
 /// <summary>
 /// Triangles in local space: positions, normals, UVs, colours and indices, three per triangle.
 /// A triangle faces the side its normal <c>Vector3.Cross(b - a, c - a)</c> points to (seen from
-/// there its corners run clockwise on screen). The data stays on the CPU and is uploaded on the
+/// there its corners run clockwise on screen). UV v = 0 is the top row of a texture, as pictures
+/// are stored. The data stays on the CPU and is uploaded on the
 /// first draw with graphics; changing it uploads again on the next draw.
 /// </summary>
 public sealed class Mesh : IDisposable

@@ -49,7 +49,10 @@ public sealed class MeshBuilder
         Triangle(a, c, d);
     }
 
-    /// <summary>A flat four-cornered face with one normal, UVs (0,0)..(1,1) from <paramref name="a"/> to <paramref name="c"/>.</summary>
+    /// <summary>
+    /// A flat four-cornered face with one normal, corners given from the bottom left around to the
+    /// top left as seen from the front: the texture shows upright on it.
+    /// </summary>
     public void Face(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal)
     {
         var i = Vertex(a, normal, new Vector2(0, 1));

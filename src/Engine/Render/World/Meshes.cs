@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace NorthPole.Engine.Render.World;
 
-/// <summary>Built-in shapes, centred on their local origin unless said otherwise. Each call makes a new mesh.</summary>
+/// <summary>
+/// Built-in shapes, centred on their local origin unless said otherwise. Each call makes a new
+/// mesh. UVs follow the textures, whose first row is the picture's top: v = 0 at the top.
+/// </summary>
 public static class Meshes
 {
     public static Mesh Box(Vector3 size)
@@ -30,16 +33,16 @@ public static class Meshes
         return b.Build("plane");
     }
 
-    /// <summary>A rectangle in the XY plane facing back (-Z), towards a camera looking along +Z; UV (0,0) at the bottom left.</summary>
+    /// <summary>A rectangle in the XY plane facing back (-Z), towards a camera looking along +Z, showing its texture upright.</summary>
     public static Mesh Quad(float width = 1, float height = 1)
     {
         var b = new MeshBuilder();
         var (x, y) = (width * 0.5f, height * 0.5f);
         var n = -Vector3.UnitZ;
-        var i = b.Vertex(new(-x, -y, 0), n, new Vector2(0, 0));
-        var j = b.Vertex(new(x, -y, 0), n, new Vector2(1, 0));
-        var k = b.Vertex(new(x, y, 0), n, new Vector2(1, 1));
-        var l = b.Vertex(new(-x, y, 0), n, new Vector2(0, 1));
+        var i = b.Vertex(new(-x, -y, 0), n, new Vector2(0, 1));
+        var j = b.Vertex(new(x, -y, 0), n, new Vector2(1, 1));
+        var k = b.Vertex(new(x, y, 0), n, new Vector2(1, 0));
+        var l = b.Vertex(new(-x, y, 0), n, new Vector2(0, 0));
         b.Quad(i, j, k, l);
         return b.Build("quad");
     }
@@ -59,7 +62,7 @@ public static class Meshes
                 var u = (float)s / segments;
                 var theta = u * MathF.Tau;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta));
-                b.Vertex(n * radius, n, new Vector2(u, 1 - v));
+                b.Vertex(n * radius, n, new Vector2(u, v));
             }
         }
         var row = segments + 1;
@@ -104,8 +107,8 @@ public static class Meshes
             var t = u * MathF.Tau;
             var dir = new Vector3(MathF.Cos(t), 0, MathF.Sin(t));
             var n = Vector3.Normalize(dir + new Vector3(0, slope, 0));
-            b.Vertex(dir * bottomRadius + new Vector3(0, -half, 0), n, new Vector2(u, 0));
-            b.Vertex(dir * topRadius + new Vector3(0, half, 0), n, new Vector2(u, 1));
+            b.Vertex(dir * bottomRadius + new Vector3(0, -half, 0), n, new Vector2(u, 1));
+            b.Vertex(dir * topRadius + new Vector3(0, half, 0), n, new Vector2(u, 0));
         }
         for (var s = 0; s < segments; s++)
         {

@@ -86,6 +86,9 @@ public sealed class RenderSystem : EngineSystem
         }
     }
 
+    /// <summary>Shader programs and drawing state; made on first use, with graphics only.</summary>
+    internal WorldRenderer Gpu => gpu ??= new WorldRenderer(this);
+
     /// <summary>The picture of a particle that has none of its own: a white dot fading to its rim.</summary>
     internal Texture SoftDot => softDot ??= MakeSoftDot(64);
 
@@ -165,8 +168,7 @@ public sealed class RenderSystem : EngineSystem
         {
             return;
         }
-        gpu ??= new WorldRenderer(this);
-        gpu.DrawFrame(CamerasInDrawOrder());
+        Gpu.DrawFrame(CamerasInDrawOrder());
     }
 
     protected internal override void Shutdown()

@@ -9,6 +9,7 @@ namespace NorthPole.Engine.Render.World;
 public sealed class RenderTexture : IDisposable
 {
     private Raylib_cs.RenderTexture2D gpu;
+    private Texture? view;
     private bool created;
     private bool disposed;
 
@@ -24,6 +25,12 @@ public sealed class RenderTexture : IDisposable
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>
+    /// The picture as a texture that interface images and materials can show (a raw image shows
+    /// it upright). It follows the render target: no copy is made.
+    /// </summary>
+    public Texture Texture => view ??= new Texture(Name, Width, Height, () => TryGetColorTexture(out var t) ? (true, t) : (false, default));
 
     /// <summary>Frames drawn into it so far (a reader can tell whether a new picture came).</summary>
     public int DrawCount { get; internal set; }

@@ -354,7 +354,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(program, "ambientColor", new Vector3(ambient.R, ambient.G, ambient.B));
     }
 
-    private void ApplyProperties(Raylib_cs.Shader program, Material material)
+    internal void ApplyProperties(Raylib_cs.Shader program, Material material)
     {
         foreach (var (name, value) in material.Floats)
         {
