@@ -106,4 +106,25 @@ public class MeshAndPictureTests
         Assert.False(texture.ReadPixels(buffer));
         Assert.All(buffer, b => Assert.Equal(9, b));
     }
+
+    [Fact]
+    public void RendererBoundsFollowTheTransform()
+    {
+        using var world = new TestWorld();
+        var wall = new SceneObject("Barrier_1");
+        wall.Transform.Position = new Vector3(10, 0, 5);
+        wall.Transform.LocalScale = new Vector3(2, 1, 1);
+        var block = new SceneObject("Block", wall.Transform);
+        block.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var r = block.AddComponent<MeshRenderer>();
+        r.Mesh = Meshes.Box(new Vector3(4, 1, 0.5f));
+
+        var b = r.Bounds;
+
+        // Turned a quarter about y, the 4-long side runs along z; the parent's x scale doubles the 0.5 side.
+        Assert.Equal(new Vector3(10, 0, 5), b.Center);
+        Assert.Equal(1f, b.Size.X, 4);
+        Assert.Equal(1f, b.Size.Y, 4);
+        Assert.Equal(4f, b.Size.Z, 4);
+    }
 }

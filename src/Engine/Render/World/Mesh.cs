@@ -52,6 +52,9 @@ public sealed class Mesh : IDisposable
     /// <summary>Local sphere around every vertex; culling uses it.</summary>
     public BoundingSphere Bounds { get; private set; }
 
+    /// <summary>Local box around every vertex.</summary>
+    public Bounds Box { get; private set; }
+
     /// <summary>
     /// Replaces the whole mesh. Normals, UVs and colours may be empty (normals are then computed,
     /// UVs are zero, colours white); when given they must match the vertex count. Indices must
@@ -83,7 +86,7 @@ public sealed class Mesh : IDisposable
         {
             colors = colorsIn.ToArray();
         }
-        Bounds = ComputeBounds(vertices);
+        (Bounds, Box) = ComputeBounds(vertices);
         dirty = true;
         return true;
     }
@@ -142,7 +145,7 @@ public sealed class Mesh : IDisposable
         return result;
     }
 
-    private static BoundingSphere ComputeBounds(Vector3[] positions)
+    private static (BoundingSphere Sphere, Bounds Box) ComputeBounds(Vector3[] positions)
     {
         if (positions.Length == 0)
         {
@@ -161,7 +164,7 @@ public sealed class Mesh : IDisposable
         {
             radius = MathF.Max(radius, Vector3.DistanceSquared(p, center));
         }
-        return new BoundingSphere(center, MathF.Sqrt(radius));
+        return (new BoundingSphere(center, MathF.Sqrt(radius)), World.Bounds.FromMinMax(min, max));
     }
 
     /// <summary>The uploaded mesh; false without graphics or with nothing to draw.</summary>

@@ -41,8 +41,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         this.system = system;
         maps = (MaterialMap*)NativeMemory.AllocZeroed((nuint)(sizeof(MaterialMap) * MaxMaterialMaps));
-        byDistance = (a, b) => Vector3.DistanceSquared(b.Transform.Position, cameraPosition)
-            .CompareTo(Vector3.DistanceSquared(a.Transform.Position, cameraPosition));
+        // Depth along the view, not distance: pictures side by side under an orthographic camera keep their order.
+        byDistance = (a, b) =>
+        {
+            if (a.SortingOrder != b.SortingOrder)
+            {
+                return a.SortingOrder.CompareTo(b.SortingOrder);
+            }
+            var da = Vector3.Dot(a.Transform.Position - cameraPosition, cameraForward);
+            var db = Vector3.Dot(b.Transform.Position - cameraPosition, cameraForward);
+            return da != db ? db.CompareTo(da) : a.InstanceId.CompareTo(b.InstanceId);
+        };
     }
 
     public void DrawFrame(IReadOnlyList<Camera> cameras)
