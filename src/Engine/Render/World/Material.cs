@@ -127,6 +127,21 @@ public sealed class Material
         return m;
     }
 
+    /// <summary>
+    /// An unlit picture: the texture times the colour, blended over what is behind it when
+    /// <paramref name="transparent"/> (sprites of a 2D world on a quad mesh).
+    /// </summary>
+    public static Material Unlit(Texture? texture, Color color, bool transparent = true, string name = "unlit")
+    {
+        var m = new Material(Shaders.Unlit, name)
+        {
+            MainTexture = texture,
+            Color = color,
+            Transparent = transparent,
+        };
+        return m;
+    }
+
     /// <summary>A vertical gradient material, <paramref name="top"/> above <paramref name="bottom"/>.</summary>
     public static Material Gradient(Color top, Color bottom, string name = "sky")
     {
