@@ -275,6 +275,50 @@ public static class Render3DDemo
         inset.AddComponent<RawImage>().Texture = picture.Texture;
     }
 
+    /// <summary>
+    /// A turning tree with its sparkles shown inside an interface rectangle: a camera of its own,
+    /// far from the scene's world and seeing only <paramref name="layer"/>, draws it over a night
+    /// gradient into a picture that a raw image under <paramref name="parent"/> shows. Stretches
+    /// over the parent; returns the image.
+    /// </summary>
+    public static RawImage AddTurntable(RectTransform parent, int pixels = 512, int layer = 9)
+    {
+        var stage = new Vector3(1000, 0, 1000);
+        var picture = new RenderTexture(pixels, pixels, "turntable");
+        var cameraObject = new SceneObject("Turntable Camera") { Layer = layer };
+        cameraObject.Transform.Position = stage + new Vector3(0, 2.6f, -7.8f);
+        cameraObject.Transform.EulerAngles = new Vector3(6, 0, 0);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 45;
+        camera.CullingMask = 1 << layer;
+        camera.ClearFlags = CameraClear.Sky;
+        camera.SkyMaterial = Material.Gradient(NightTop, NightBottom);
+        camera.TargetTexture = picture;
+        if (SceneObject.FindFirst<Light>() is null)
+        {
+            AddLight();
+        }
+        var tree = AddSpinningTree(null, stage);
+        Part(tree, "Snow Drift", Meshes.Cylinder(2f, 0.12f, 40), Material.Lit(Snow, "drift"), Vector3.Zero);
+        SetLayer(tree.Transform, layer);
+
+        var view = SceneObject.Create<RectTransform>("Turntable", parent);
+        ((RectTransform)view.Transform).Stretch();
+        var image = view.AddComponent<RawImage>();
+        image.Texture = picture.Texture;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.Owner.Layer = layer;
+        foreach (var child in t.Children)
+        {
+            SetLayer(child, layer);
+        }
+    }
+
     private static SceneObject Part(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position)
     {
         var obj = new SceneObject(name, parent.Transform);
