@@ -127,4 +127,24 @@ public class MeshAndPictureTests
         Assert.Equal(1f, b.Size.Y, 4);
         Assert.Equal(4f, b.Size.Z, 4);
     }
+
+    [Fact]
+    public void OwnMaterialTintsOneObjectAndLeavesTheSharedOneAlone()
+    {
+        using var world = new TestWorld();
+        var shared = Material.Lit(NorthPole.Engine.Render.Color.White);
+        var locked = new SceneObject("Locked").AddComponent<MeshRenderer>();
+        var free = new SceneObject("Free").AddComponent<MeshRenderer>();
+        locked.Material = shared;
+        free.Material = shared;
+
+        locked.OwnMaterial!.Color = NorthPole.Engine.Render.Color.Grey;
+        var again = locked.OwnMaterial;
+
+        Assert.Same(again, locked.Material);
+        Assert.NotSame(shared, locked.Material);
+        Assert.Equal(NorthPole.Engine.Render.Color.White, shared.Color);
+        Assert.Same(shared, free.Material);
+        Assert.Equal(NorthPole.Engine.Render.Color.Grey, locked.Material!.Color);
+    }
 }

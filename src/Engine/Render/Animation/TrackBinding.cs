@@ -20,7 +20,6 @@ internal sealed class TrackBinding
     private float restAlpha = 1;
     private Sprite? restSprite;
     private Texture? restTexture;
-    private Material? ownCopy;
 
     public TrackBinding(SceneObject target, AnimatedProperty property)
     {
@@ -159,18 +158,6 @@ internal sealed class TrackBinding
         restTexture = target.GetComponent<MeshRenderer>()?.Material?.MainTexture;
     }
 
-    // A mesh's material is often shared by many objects: the first change gives this one its own copy.
-    private Material? OwnMaterial()
-    {
-        if (target.GetComponent<MeshRenderer>() is not { Material: { } material } renderer)
-        {
-            return null;
-        }
-        if (!ReferenceEquals(material, ownCopy))
-        {
-            ownCopy = new Material(material);
-            renderer.Material = ownCopy;
-        }
-        return ownCopy;
-    }
+    // Animating a shared material would animate every object using it.
+    private Material? OwnMaterial() => target.GetComponent<MeshRenderer>()?.OwnMaterial;
 }

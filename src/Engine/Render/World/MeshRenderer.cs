@@ -6,9 +6,39 @@ namespace NorthPole.Engine.Render.World;
 /// <summary>Draws a mesh with a material at its object's transform, for every camera that sees its layer.</summary>
 public sealed class MeshRenderer : Component
 {
+    private Material? material;
+    private Material? ownCopy;
+
     public Mesh? Mesh { get; set; }
 
-    public Material? Material { get; set; }
+    /// <summary>The material drawn with, often shared by many renderers.</summary>
+    public Material? Material
+    {
+        get => material;
+        set => material = value;
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read swaps the shared material for a private copy,
+    /// so that tinting one object (a locked character, a digit's texture) leaves the others alone.
+    /// Null without a material.
+    /// </summary>
+    public Material? OwnMaterial
+    {
+        get
+        {
+            if (material is null)
+            {
+                return null;
+            }
+            if (!ReferenceEquals(material, ownCopy))
+            {
+                ownCopy = new Material(material);
+                material = ownCopy;
+            }
+            return ownCopy;
+        }
+    }
 
     /// <summary>Index in the render system's list, for removal without a search.</summary>
     internal int SlotIndex { get; set; } = -1;
