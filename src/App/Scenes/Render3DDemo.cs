@@ -191,30 +191,25 @@ public static class Render3DDemo
     public static ParticleEmitter AddSnow(Transform camera)
     {
         var obj = new SceneObject("Snowfall", camera);
-        obj.Transform.LocalPosition = new Vector3(0, 5, 7);
+        obj.Transform.LocalPosition = new Vector3(0, 5, 8.5f);
         // Turned so that the box's emitting axis (+Z) points down: flakes fall at a steady pace.
         obj.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         var snow = obj.AddComponent<ParticleEmitter>();
         snow.Shape = EmitterShape.Box;
         snow.BoxSize = new Vector3(14, 12, 0.5f);
         snow.Space = ParticleSpace.Local;
-        snow.EmissionRate = 60;
+        snow.EmissionRate = 45;
         snow.MaxParticles = 800;
         snow.StartLifetime = new MinMax(7, 9);
         snow.StartSpeed = new MinMax(0.7f, 1.2f);
         snow.SwayAmount = 0.35f;
         snow.SwayFrequency = 0.35f;
-        snow.StartSize = new MinMax(0.12f, 0.3f);
+        snow.StartSize = new MinMax(0.1f, 0.24f);
         snow.StartRotation = new MinMax(0, 360);
         snow.AngularVelocity = new MinMax(-40, 40);
         snow.ColorOverLife = new ColorGradient((0, Color.White.WithAlpha(0)), (0.1f, Color.White), (0.85f, Color.White), (1, Color.White.WithAlpha(0)));
         snow.Sprite = SpriteOrNull("particles/snowflake_64");
-        // Fill the air at once rather than waiting for the first flakes to come down.
-        snow.Simulate(0);
-        for (var i = 0; i < 80; i++)
-        {
-            snow.Simulate(0.1f);
-        }
+        snow.Prewarm(8);
         return snow;
     }
 

@@ -102,6 +102,33 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void PrewarmedSnowFillsTheWholeFall()
+    {
+        using var world = new TestWorld();
+        var snow = MakeEmitter(e =>
+        {
+            e.Shape = EmitterShape.Cone;
+            e.ConeAngle = 0;
+            e.ShapeRadius = 0;
+            e.StartSpeed = 0;
+            e.Gravity = Vector3.Zero;
+            e.EmissionRate = 20;
+            e.StartLifetime = 5;
+            e.PlayOnAwake = true;
+        });
+        snow.Transform.EulerAngles = new Vector3(90, 0, 0);
+        snow.StartSpeed = 1;     // straight down, one unit a second
+
+        snow.Prewarm(5);
+        world.Frame();
+
+        var heights = snow.Particles.ToArray().Select(p => p.Position.Y).ToArray();
+        Assert.InRange(snow.AliveCount, 95, 101);
+        Assert.True(heights.Min() < -4.5f && heights.Max() > -0.5f, "flakes at every height of their fall");
+        Assert.True(snow.IsPlaying);
+    }
+
+    [Fact]
     public void StopLetsParticlesLiveOnClearRemovesThem()
     {
         using var world = new TestWorld();

@@ -158,6 +158,20 @@ public sealed class ParticleEmitter : Component
         }
     }
 
+    /// <summary>
+    /// Starts playing as if it had been running for <paramref name="seconds"/> already, so that
+    /// snow fills the air from the first frame instead of starting at the top.
+    /// </summary>
+    public void Prewarm(float seconds, float step = 0.05f)
+    {
+        Play();
+        step = MathF.Max(1e-3f, step);
+        for (var t = 0f; t < seconds; t += step)
+        {
+            Simulate(MathF.Min(step, seconds - t));
+        }
+    }
+
     /// <summary>Moves the effect on by <paramref name="dt"/> seconds: ages, moves, removes, then emits.</summary>
     public void Simulate(float dt)
     {
