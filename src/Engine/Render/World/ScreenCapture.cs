@@ -3,8 +3,9 @@ using NorthPole.Engine.Core;
 namespace NorthPole.Engine.Render.World;
 
 /// <summary>
-/// Reads part of the frame being drawn (the host's current target) into a picture. Read at the end
-/// of the frame to get everything, the interface included. Without graphics the picture is blank.
+/// Reads part of the frame into a picture. At the end of a frame (after drawing) that is the frame
+/// just drawn, the interface included; at any other time, the last frame shown. Without graphics
+/// the picture is blank.
 /// </summary>
 public static class ScreenCapture
 {
@@ -36,8 +37,21 @@ public static class ScreenCapture
         var h = bottom - top;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var rows = new byte[w * h * 4];
+        // Outside the drawing of a frame the window is bound, not the picture the app draws into.
+        var bound = Raylib_cs.Rlgl.GetActiveFramebuffer();
+        var host = engine.FindSystem<Hosting.Desktop.WindowSystem>()?.TargetFramebuffer ?? 0;
+        var switched = bound == 0 && host != 0;
+        if (switched)
+        {
+            Raylib_cs.Rlgl.EnableFramebuffer(host);
+        }
         // GL counts rows from the bottom of the framebuffer.
-        if (!GlReadback.TryRead(left, screenHeight - bottom, w, h, rows))
+        var read = GlReadback.TryRead(left, screenHeight - bottom, w, h, rows);
+        if (switched)
+        {
+            Raylib_cs.Rlgl.DisableFramebuffer();
+        }
+        if (!read)
         {
             Log.Warning("screen capture is not available here; the picture stays blank");
             return picture;
