@@ -1,5 +1,8 @@
+using System.Numerics;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Physics2D;
 using NorthPole.Engine.Render.Particles;
+using NorthPole.Engine.UI;
 
 namespace NorthPole.Engine.Render.World;
 
@@ -24,6 +27,7 @@ public sealed class RenderSystem : EngineSystem
     private readonly List<ParticleEmitter> emitters = new();
     private readonly List<Camera> drawOrder = new();
     private readonly Comparison<Camera> byDepth = CompareDepth;
+    private readonly List<SceneObject> interfaceHits = new();
     private WorldRenderer? gpu;
     private long enableCounter;
     private Texture? softDot;
@@ -161,6 +165,53 @@ public sealed class RenderSystem : EngineSystem
     }
 
     internal void RemoveEmitter(ParticleEmitter emitter) => emitters.Remove(emitter);
+
+    /// <summary>
+    /// A press on the screen that no interface object takes goes into the world: the screen
+    /// cameras, topmost first, turn it into a point on the z = 0 plane, and the first one under
+    /// which a 2D collider lies (on a layer it sees) presses it.
+    /// </summary>
+    protected internal override void BeginFrame()
+    {
+        var input = Engine.Input;
+        if (!input.PointerPressed || Engine.FindSystem<Physics2DSystem>() is not { } physics)
+        {
+            return;
+        }
+        var screen = input.PointerPosition;
+        if (Engine.FindSystem<UISystem>() is { } ui)
+        {
+            ui.RaycastAll(screen, interfaceHits);
+            if (interfaceHits.Count > 0)
+            {
+                return;
+            }
+        }
+        var order = CamerasInDrawOrder();
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var camera = order[i];
+            if (camera.TargetTexture is not null)
+            {
+                continue;
+            }
+            var viewport = camera.ScreenToViewportPoint(new Vector3(screen, 0));
+            if (viewport.X < 0 || viewport.X > 1 || viewport.Y < 0 || viewport.Y > 1)
+            {
+                continue;
+            }
+            var ray = camera.ScreenPointToRay(screen);
+            if (!ray.IntersectPlane(Vector3.Zero, Vector3.UnitZ, out var distance))
+            {
+                continue;
+            }
+            var point = ray.GetPoint(distance);
+            if (physics.PressAt(new Vector2(point.X, point.Y), camera.CullingMask) is not null)
+            {
+                return;
+            }
+        }
+    }
 
     protected internal override void Draw()
     {
