@@ -11,6 +11,9 @@ public sealed class RawImage : Graphic
 {
     public Texture? Texture { get; set; }
 
+    /// <summary>Draws the picture through this material's shader and values (the camera preview's turn and mirror); none draws it plain.</summary>
+    public Render.World.Material? Material { get; set; }
+
     /// <summary>The part of the texture shown, as fractions: x, y from the top left, width, height (negative flips).</summary>
     public Vector4 UvRect { get; set; } = new(0, 0, 1, 1);
 
@@ -30,6 +33,12 @@ public sealed class RawImage : Graphic
             return;
         }
         var r = UvRect;
-        Draw2D.TexturedQuad(Texture, new Vector4(r.X, r.Y, r.X + r.Z, r.Y + r.W), ctx.Quad, DrawColor(ctx));
+        var uv = new Vector4(r.X, r.Y, r.X + r.Z, r.Y + r.W);
+        if (Material is { } material)
+        {
+            Render.World.MaterialDrawing.TexturedQuad(material, Texture, uv, ctx.Quad, DrawColor(ctx));
+            return;
+        }
+        Draw2D.TexturedQuad(Texture, uv, ctx.Quad, DrawColor(ctx));
     }
 }
