@@ -42,6 +42,9 @@ public sealed record LaunchOptions
 
     public bool NoAds { get; init; }
 
+    /// <summary>The app was started by tapping one of its notifications.</summary>
+    public bool FromNotification { get; init; }
+
     /// <summary>Lowest level written to standard error (the log file keeps everything).</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
