@@ -218,11 +218,13 @@ internal sealed class HouseAdView : Component
         glowImage.Sprite = EngineCore.Current.GetSystem<GraphicsResources>().Builtin.Circle(256);
         glowImage.Color = Gold.WithAlpha(0.22f);
         glowImage.RaycastTarget = false;
-        var art = Box(mrec, "Art", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(700, 360));
+        var art = Box(mrec, "Art", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(700, 320));
         Picture(art, creative.Art, Color.White, preserveAspect: true).RaycastTarget = false;
-        var headline = Text(Box(mrec, "Headline", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -412), new Vector2(820, 96)), creative.Headline, 66, NightBlue, bold: true);
+        var headline = Text(Box(mrec, "Headline", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -370), new Vector2(820, 90)), creative.Headline, 64, NightBlue, bold: true);
         headline.AutoSize = true;
-        Text(Box(mrec, "Body", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -508), new Vector2(800, 80)), creative.Body, 38, SoftBlue).AutoSize = true;
+        var body = Text(Box(mrec, "Body", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -462), new Vector2(800, 100)), creative.Body, 36, SoftBlue);
+        body.AutoSize = true;
+        body.MinFontSize = 24;
         var action = Box(mrec, "Action", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(520, 143));
         Picture(action, "ui/button_gold_normal", Color.White);
         action.Owner.AddComponent<Button>().PressedScale = 0.94f;
