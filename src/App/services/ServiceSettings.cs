@@ -62,6 +62,8 @@ public sealed class ServiceSettings
 
         public double LoadLatencySeconds { get; set; } = 1.5;
 
+        public double InitLatencySeconds { get; set; } = 0.5;
+
         public double CloseDelaySeconds { get; set; } = 3;
 
         public double RewardSeconds { get; set; } = 5;
@@ -72,6 +74,7 @@ public sealed class ServiceSettings
         {
             FillRate = Math.Clamp(FillRate, 0, 1),
             LoadLatencySeconds = Math.Max(0, LoadLatencySeconds),
+            InitLatencySeconds = Math.Max(0, InitLatencySeconds),
             CloseDelaySeconds = Math.Max(0, CloseDelaySeconds),
             RewardSeconds = Math.Max(0, RewardSeconds),
             PausesAppWhileShowing = PausesAppWhileShowing,

@@ -96,10 +96,12 @@ public class AdsManagerTests
     public void LoadTimeIsReportedInWholeSecondsFromTheRequest()
     {
         // The SDK is ready at 10.6 s, so the load is asked for at about 10.7 s; it answers 2.5 s later.
-        using var world = new ServiceWorld(s => s.Ads.LoadLatencySeconds = 2.5);
-        world.Engine.GetSystem<MediationSdk>().Options = world.Engine.GetSystem<MediationSdk>().Options with { InitLatencySeconds = 10.6 };
+        using var world = new ServiceWorld(s =>
+        {
+            s.Ads.InitLatencySeconds = 10.6;
+            s.Ads.LoadLatencySeconds = 2.5;
+        });
         AppServices.CreateRunLongObjects();
-        world.Engine.GetSystem<MediationSdk>().Options = world.Engine.GetSystem<MediationSdk>().Options with { InitLatencySeconds = 10.6, LoadLatencySeconds = 2.5 };
 
         world.Advance(14);
 
