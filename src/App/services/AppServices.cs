@@ -28,7 +28,10 @@ public static class AppServices
         remote.MinimumFetchIntervalSeconds = Math.Max(0, settings.RemoteConfig.MinimumFetchIntervalSeconds);
         var notifications = engine.GetSystem<LocalNotificationService>();
         notifications.AppName = Scenes.StartScene.Title;
-        notifications.OpenedFromNotification = engine.Resources.Load<LaunchOptions>(LaunchOptions.ResourcePath)?.FromNotification ?? false;
+        if (engine.Resources.Load<LaunchOptions>(LaunchOptions.ResourcePath) is { FromNotification: true })
+        {
+            notifications.OpenedFromNotification = true;
+        }
     }
 
     /// <summary>

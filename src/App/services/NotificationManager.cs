@@ -109,7 +109,8 @@ public sealed class NotificationManager : Component
         var time = isNexMonth ? now.AddMonths(1) : now;
         time = time.AddDays(dateValue.Day - currentDay);
         time = time.AddHours(hourTarget - time.Hour);
-        return time.AddMinutes(-time.Minute).AddSeconds(-time.Second).AddMilliseconds(-time.Millisecond);
+        // Exactly on the hour: what is left of the current second would otherwise ride along.
+        return new DateTime(time.Year, time.Month, time.Day, time.Hour, 0, 0, time.Kind);
     }
 
     protected override void OnCreate() => live.Claim(this);
