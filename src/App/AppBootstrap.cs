@@ -30,5 +30,9 @@ public static class AppBootstrap
             }
         }
         scenes.Load(first);
+        if (launch.DebugTools)
+        {
+            DebugTools.Install();
+        }
     }
 }

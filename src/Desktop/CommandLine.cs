@@ -23,6 +23,7 @@ public static class CommandLine
           --width N, --height N    window size in pixels (default 540 x 960)
           --no-ads                 show no ads
           --from-notification      start as if a reminder notification had been tapped
+          --debug-tools            the log console (five quick taps open it) and frame statistics
           --log-level LEVEL        info, warning, error, exception or assert (standard error only)
           --help                   show this text
         """;
@@ -105,6 +106,10 @@ public static class CommandLine
                     case "--from-notification":
                         NoValue();
                         options = options with { FromNotification = true };
+                        break;
+                    case "--debug-tools":
+                        NoValue();
+                        options = options with { DebugTools = true };
                         break;
                     case "--log-level":
                         options = options with { LogLevel = Level(Value()) };

@@ -45,6 +45,12 @@ public sealed record LaunchOptions
     /// <summary>The app was started by tapping one of its notifications.</summary>
     public bool FromNotification { get; init; }
 
+    /// <summary>
+    /// Testing tools in the running app: the log console (opened by five quick taps) and the
+    /// frame statistics overlay. Off by default, so a child never opens the console by chance.
+    /// </summary>
+    public bool DebugTools { get; init; }
+
     /// <summary>Lowest level written to standard error (the log file keeps everything).</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 

@@ -1,6 +1,9 @@
 using Corvel;
 using NorthPole.Engine.Core;
+using System.Numerics;
 using NorthPole.Engine.Input;
+using NorthPole.Engine.Render;
+using NorthPole.Engine.UI;
 
 namespace NorthPole.App.Tests.Runtime;
 
@@ -103,5 +106,92 @@ public sealed class DiagnosticsTests : IDisposable
         console.ClearLog();
         Assert.Empty(console.logs);
         Assert.Equal(0, console.errorLogCount);
+    }
+
+    [Fact]
+    public void The_console_window_opens_small_grows_to_full_screen_filters_and_hides()
+    {
+        world.Engine.Screen.Resize(540, 960);
+        var console = IngameConsole.Instance!;
+        Log.Info("hello");
+        Log.Info("hello");
+        Log.Warning("careful");
+        console.Show();
+        world.Frame();
+
+        var window = Rect("ConsoleCanvas/Window");
+        Assert.Equal(new Vector2(420, 20), window.TopLeft, Close);
+        Assert.Equal(100f, window.Width, 1);
+        Assert.Equal(50f, window.Height, 1);
+
+        TapOn("ConsoleCanvas/Window/Mini/CONSOLE");
+        Assert.True(console.screenFulling);
+        Assert.Equal(new Vector2(20, 20), Rect("ConsoleCanvas/Window").TopLeft, Close);
+        Assert.Equal(" NORMAL (2)", Text("ConsoleCanvas/Window/Full/Toggles/NORMAL/Label"));
+        Assert.Equal(" WARNING (1)", Text("ConsoleCanvas/Window/Full/Toggles/WARNING/Label"));
+        Assert.Equal(2, ShownEntries().Count);
+
+        TapOn("ConsoleCanvas/Window/Full/Toggles/COLLAPSE");
+        TapOn("ConsoleCanvas/Window/Full/Toggles/WARNING");
+        Assert.Equal(["hello", "careful"], ShownEntries().Select(t => t[(t.IndexOf(": ", StringComparison.Ordinal) + 2)..]));
+
+        TapOn("ConsoleCanvas/Window/Full/Buttons/CLEAR");
+        Assert.Empty(ShownEntries());
+        Assert.Equal(" NORMAL (0)", Text("ConsoleCanvas/Window/Full/Toggles/NORMAL/Label"));
+
+        TapOn("ConsoleCanvas/Window/Full/Buttons/HIDE");
+        Assert.False(console.show);
+        Assert.Empty(world.Engine.GetSystem<UISystem>().RaycastAll(new Vector2(270, 480)));
+    }
+
+    [Fact]
+    public void The_stats_overlay_smooths_frame_time_and_shows_only_measured_counters()
+    {
+        world.Engine.Screen.Resize(540, 960);
+        var owner = SceneObject.Create<Transform>("Stats");
+        var stats = owner.AddComponent<RenderStatsScript>();
+        stats.setPassCall = true;
+        stats.Enabled = false;
+        stats.Enabled = true;
+
+        world.Frames(120);
+
+        Assert.InRange(stats.deltaTime, 0.0166f, 0.0167f);
+        var lines = stats.statsText.Split('\n');
+        Assert.Equal("Frame Time: 16.7 ms", lines[0]);
+        Assert.Equal("FPS: 60", lines[1]);
+        Assert.DoesNotContain(lines, l => l.StartsWith("SetPass", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("System Memory: ", StringComparison.Ordinal) && l.EndsWith(" MB", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("GC Memory: ", StringComparison.Ordinal));
+        var label = SceneObject.Find("Stats/StatsCanvas/Stats")!.GetComponent<Label>()!;
+        Assert.Equal(stats.statsText, label.Text);
+        Assert.Equal(16f / 0.5f, label.FontSize, 2);
+    }
+
+    private static readonly IEqualityComparer<Vector2> Close =
+        EqualityComparer<Vector2>.Create((a, b) => Vector2.Distance(a, b) < 1f, v => 0);
+
+    private SceneObject Find(string path) =>
+        SceneObject.Find(IngameConsole.Instance!.Owner.Name + "/" + path) ?? throw new InvalidOperationException(path + " not found");
+
+    private Quad Rect(string path) => ((RectTransform)Find(path).Transform).GetScreenQuad();
+
+    private string Text(string path) => Find(path).GetComponent<Label>()!.Text;
+
+    private List<string> ShownEntries() =>
+        Find("ConsoleCanvas/Window/Full/List/Content").Transform.Children
+            .Where(c => c.Owner.ActiveSelf)
+            .Select(c => c.Owner.GetComponent<Label>()!.Text)
+            .ToList();
+
+    private void TapOn(string path)
+    {
+        var at = Rect(path).Center;
+        world.Engine.Input.Queue(new PointerMoveEvent(0, at));
+        world.Engine.Input.Queue(new PointerDownEvent(0, at));
+        world.Frame();
+        world.Engine.Input.Queue(new PointerUpEvent(0, at));
+        world.Frame();
+        world.Frame();
     }
 }

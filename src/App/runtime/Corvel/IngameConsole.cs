@@ -46,7 +46,10 @@ public sealed partial class IngameConsole : SingletonFreeAlive<IngameConsole>
     {
         var screen = EngineCore.Current.Screen;
         windowRect = (screen.Width - 120, 20, 100, 50);
+        BuildView();
     }
+
+    protected override void OnLateUpdate() => UpdateView();
 
     protected override void OnEnable() =>
         subscription = Log.Subscribe(entry => RecordLog(entry.Message, entry.StackTrace ?? string.Empty, KindOf(entry.Level)));
@@ -100,6 +103,7 @@ public sealed partial class IngameConsole : SingletonFreeAlive<IngameConsole>
             }
             scrollPosition = 100f * ShownCount();
         }
+        entriesChanged = true;
     }
 
     public void Show()
@@ -135,6 +139,7 @@ public sealed partial class IngameConsole : SingletonFreeAlive<IngameConsole>
             warningLogCount = 0;
             errorLogCount = 0;
         }
+        entriesChanged = true;
     }
 
     private int ShownCount() =>

@@ -27,6 +27,8 @@ public sealed class WindowSystem : EngineSystem
     {
     }
 
+    public override int Order => WindowOrder;
+
     /// <summary>Where the phone screen sits in the window, in window pixels.</summary>
     public Viewport Viewport { get; private set; }
 
@@ -70,12 +72,14 @@ public sealed class WindowSystem : EngineSystem
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(NightBlue);
         drawing = true;
+        NorthPole.Engine.Render.FrameCounters.BeginFrame();
     }
 
     protected internal override void EndFrame()
     {
         if (drawing)
         {
+            NorthPole.Engine.Render.FrameCounters.EndFrame();
             Raylib.EndTextureMode();
             drawing = false;
         }
