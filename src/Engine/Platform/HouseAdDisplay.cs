@@ -91,6 +91,17 @@ public sealed class HouseAdDisplay : EngineSystem
         }
     }
 
+    // The back key belongs to the full-screen ad while it shows: it closes the ad once it may be
+    // closed and never reaches the screen underneath.
+    protected internal override void BeginFrame()
+    {
+        if (IsFullScreenShowing && Engine.Input.BackPressed)
+        {
+            Engine.Input.ConsumeBack();
+            CloseFullScreen();
+        }
+    }
+
     internal void OnViewGone(HouseAdView gone)
     {
         if (view == gone)

@@ -165,6 +165,43 @@ public sealed class ServiceStandInTests : IDisposable
         Assert.Null(toast.Current);
     }
 
+    [Fact]
+    public void TheBackKeyBelongsToAFullScreenAdAndClosesItOnceAllowed()
+    {
+        var display = engine.GetSystem<HouseAdDisplay>();
+        display.Options = new AdSdkOptions { CloseDelaySeconds = 3 };
+        var reader = new SceneObject("Reader").AddComponent<BackReader>();
+        var closed = 0;
+        display.ShowFullScreen(FullScreenAdKind.Interstitial, () => closed++, () => { });
+
+        engine.Input.Queue(new Input.BackEvent());
+        Frame(1);
+        Assert.True(display.IsFullScreenShowing);
+        Frame(2.1);
+        engine.Input.Queue(new Input.BackEvent());
+        Frame(0.1);
+
+        Assert.False(display.IsFullScreenShowing);
+        Assert.Equal(1, closed);
+        Assert.Equal(0, reader.BackPresses);
+        engine.Input.Queue(new Input.BackEvent());
+        Frame(0.1);
+        Assert.Equal(1, reader.BackPresses);
+    }
+
+    private sealed class BackReader : Component
+    {
+        public int BackPresses { get; private set; }
+
+        protected override void OnUpdate()
+        {
+            if (EngineCore.Current.Input.BackPressed)
+            {
+                BackPresses++;
+            }
+        }
+    }
+
     public void Dispose()
     {
         logs.Dispose();
