@@ -9,16 +9,20 @@ internal sealed class AdFill
     private Random random;
     private int? seed;
 
-    public AdFill(AdSdkOptions options)
+    private readonly NetworkReachabilityMonitor reachability;
+
+    /// <summary>Made on the main thread (it may add the reachability system); used from any thread.</summary>
+    public AdFill(EngineCore engine, AdSdkOptions options)
     {
+        reachability = engine.GetSystem<NetworkReachabilityMonitor>();
         seed = options.Seed;
         random = seed is { } s ? new Random(s) : new Random();
     }
 
     /// <summary>Null when the request is filled, else why not. Safe from any thread.</summary>
-    public AdError? Draw(EngineCore engine, AdSdkOptions options)
+    public AdError? Draw(AdSdkOptions options)
     {
-        if (engine.Options.Offline || engine.FindSystem<NetworkReachabilityMonitor>() is { Current: Reachability.NotReachable })
+        if (reachability.Current == Reachability.NotReachable)
         {
             return new AdError(AdError.NoNetwork, "No internet connection");
         }

@@ -40,6 +40,10 @@ public sealed partial class FallbackAdSdk : EngineSystem
 
     private SdkCallbacks Callbacks => Engine.GetSystem<SdkCallbacks>();
 
+    private AdFill Fill => fill ?? throw new InvalidOperationException("the ad SDK is not attached to an engine");
+
+    protected internal override void OnAttach() => fill = new AdFill(Engine, Options);
+
     private void Load(string unitId, FullScreenAdKind kind, Action<FullScreenAd?, AdError?> done)
     {
         AdError? error;
@@ -49,11 +53,7 @@ public sealed partial class FallbackAdSdk : EngineSystem
         }
         else
         {
-            lock (this)
-            {
-                fill ??= new AdFill(Options);
-            }
-            error = fill.Draw(Engine, Options);
+            error = Fill.Draw(Options);
         }
         Callbacks.After(Options.LoadLatencySeconds, () =>
         {

@@ -129,6 +129,10 @@ public sealed partial class MediationSdk : EngineSystem
 
     private SdkCallbacks Callbacks => Engine.GetSystem<SdkCallbacks>();
 
+    private AdFill Fill => fill ?? throw new InvalidOperationException("the ad SDK is not attached to an engine");
+
+    protected internal override void OnAttach() => fill = new AdFill(Engine, Options);
+
     private HouseAdDisplay Display => Engine.GetSystem<HouseAdDisplay>();
 
     private AdInfo Info(string unitId, string format) => new(unitId, format, NetworkName, Options.RevenuePerImpression);
@@ -155,7 +159,7 @@ public sealed partial class MediationSdk : EngineSystem
                 return;
             }
         }
-        var error = UnitFormat().IsMatch(unitId) ? (fill ??= new AdFill(Options)).Draw(Engine, Options) : new AdError(AdError.InvalidUnit, "Invalid ad unit id");
+        var error = UnitFormat().IsMatch(unitId) ? Fill.Draw(Options) : new AdError(AdError.InvalidUnit, "Invalid ad unit id");
         Callbacks.After(Options.LoadLatencySeconds, () =>
         {
             lock (gate)
@@ -219,7 +223,7 @@ public sealed partial class MediationSdk : EngineSystem
             unit = new ViewUnit(format, widthDp);
             views[unitId] = unit;
         }
-        var error = UnitFormat().IsMatch(unitId) ? (fill ??= new AdFill(Options)).Draw(Engine, Options) : new AdError(AdError.InvalidUnit, "Invalid ad unit id");
+        var error = UnitFormat().IsMatch(unitId) ? Fill.Draw(Options) : new AdError(AdError.InvalidUnit, "Invalid ad unit id");
         // The answer is applied on the main thread (the view is drawn there) and then reported on the SDK thread.
         Callbacks.After(Options.LoadLatencySeconds, () => Engine.MainQueue.Enqueue(() =>
         {

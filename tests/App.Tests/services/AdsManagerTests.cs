@@ -114,10 +114,6 @@ public class AdsManagerTests
     public void ARewardWithoutAnyAdGrantsNothingAndSaysWhy(bool network, string[] toasts, string placement)
     {
         using var world = new ServiceWorld(s => s.Ads.FillRate = 0, offline: !network).StartServices();
-        if (network)
-        {
-            world.Engine.GetSystem<NetworkReachabilityMonitor>().Forced = Reachability.LocalNetwork;
-        }
         var rewarded = false;
 
         AdsManager.instance!.ShowRewardVideo(() => rewarded = true, "rw");

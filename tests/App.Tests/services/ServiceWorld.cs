@@ -36,6 +36,11 @@ internal sealed class ServiceWorld : IDisposable
         tune?.Invoke(Settings);
         ServiceSettings.Use(Settings);
         Engine.GetSystem<SdkCallbacks>();
+        // The machine the tests run on may have no network; the ads must not depend on it.
+        if (!offline)
+        {
+            Engine.GetSystem<NetworkReachabilityMonitor>().Forced = Reachability.LocalNetwork;
+        }
         Engine.RunFrame();
     }
 
