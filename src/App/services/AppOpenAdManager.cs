@@ -22,6 +22,10 @@ public sealed class AppOpenAdManager : Component
     private volatile bool showing;
     private Routine? settle;
 
+    // Looked up on the main thread at creation: loads are also started from the SDK's thread.
+    private FallbackAdSdk? sdk;
+    private ServiceSettings.AdSettings? units;
+
     /// <summary>The load attempt within the current load cycle, 1 to 3.</summary>
     public int tierIndex = 1;
 
@@ -96,7 +100,7 @@ public sealed class AppOpenAdManager : Component
         {
             return;
         }
-        var sdk = EngineCore.Current.GetSystem<FallbackAdSdk>();
+        sdk ??= EngineCore.Current.GetSystem<FallbackAdSdk>();
         sdk.LoadAppOpen(TierUnit(), ScreenOrientation.Portrait, (result, error) =>
         {
             if (result is not null)
@@ -165,6 +169,8 @@ public sealed class AppOpenAdManager : Component
     {
         if (live.Claim(this))
         {
+            sdk = EngineCore.Current.GetSystem<FallbackAdSdk>();
+            units = ServiceSettings.Current.Ads;
             LoadAd();
         }
     }
@@ -190,7 +196,7 @@ public sealed class AppOpenAdManager : Component
 
     private string TierUnit()
     {
-        var ads = ServiceSettings.Current.Ads;
+        var ads = units ??= ServiceSettings.Current.Ads;
         return tierIndex switch
         {
             2 => ads.AppOpenTier2,

@@ -12,6 +12,8 @@ namespace NorthPole.Engine.Platform;
 public sealed partial class FallbackAdSdk : EngineSystem
 {
     private AdFill? fill;
+    private SdkCallbacks? callbacks;
+    private HouseAdDisplay? display;
     private int initialized;
 
     public AdSdkOptions Options { get; set; } = new();
@@ -34,15 +36,21 @@ public sealed partial class FallbackAdSdk : EngineSystem
     public void LoadAppOpen(string unitId, ScreenOrientation orientation, Action<FullScreenAd?, AdError?> done) =>
         Load(unitId, FullScreenAdKind.AppOpen, done);
 
-    internal HouseAdDisplay Display => Engine.GetSystem<HouseAdDisplay>();
+    internal HouseAdDisplay Display => display!;
 
     internal void Post(Action callback) => Callbacks.Post(callback);
 
-    private SdkCallbacks Callbacks => Engine.GetSystem<SdkCallbacks>();
+    // Kept from attachment: the SDK thread calls in here, and looking systems up there would race the main thread.
+    private SdkCallbacks Callbacks => callbacks ?? throw new InvalidOperationException("the ad SDK is not attached to an engine");
 
     private AdFill Fill => fill ?? throw new InvalidOperationException("the ad SDK is not attached to an engine");
 
-    protected internal override void OnAttach() => fill = new AdFill(Engine, Options);
+    protected internal override void OnAttach()
+    {
+        fill = new AdFill(Engine, Options);
+        callbacks = Engine.GetSystem<SdkCallbacks>();
+        display = Engine.GetSystem<HouseAdDisplay>();
+    }
 
     private void Load(string unitId, FullScreenAdKind kind, Action<FullScreenAd?, AdError?> done)
     {

@@ -19,6 +19,8 @@ public sealed partial class MediationSdk : EngineSystem
     private readonly HashSet<string> loading = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ViewUnit> views = new(StringComparer.Ordinal);
     private AdFill? fill;
+    private SdkCallbacks? callbacks;
+    private HouseAdDisplay? display;
     private string sdkKey = string.Empty;
     private volatile bool initialized;
     private bool initializing;
@@ -127,13 +129,19 @@ public sealed partial class MediationSdk : EngineSystem
     /// <summary>True while the banner or MREC of that unit is loaded and on screen.</summary>
     public bool IsViewShowing(string unitId) => views.TryGetValue(unitId, out var u) && u.Loaded && u.Wanted;
 
-    private SdkCallbacks Callbacks => Engine.GetSystem<SdkCallbacks>();
+    // Kept from attachment: the SDK thread calls in here, and looking systems up there would race the main thread.
+    private SdkCallbacks Callbacks => callbacks ?? throw new InvalidOperationException("the ad SDK is not attached to an engine");
 
     private AdFill Fill => fill ?? throw new InvalidOperationException("the ad SDK is not attached to an engine");
 
-    protected internal override void OnAttach() => fill = new AdFill(Engine, Options);
+    protected internal override void OnAttach()
+    {
+        fill = new AdFill(Engine, Options);
+        callbacks = Engine.GetSystem<SdkCallbacks>();
+        display = Engine.GetSystem<HouseAdDisplay>();
+    }
 
-    private HouseAdDisplay Display => Engine.GetSystem<HouseAdDisplay>();
+    private HouseAdDisplay Display => display!;
 
     private AdInfo Info(string unitId, string format) => new(unitId, format, NetworkName, Options.RevenuePerImpression);
 
