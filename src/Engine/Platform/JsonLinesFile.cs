@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using NorthPole.Engine.Core;
 
@@ -50,6 +49,4 @@ internal sealed class JsonLinesFile(string path)
         writer.WriteString("time", engine.Time.Now.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
         writer.WriteNumber("sinceStart", Math.Round(engine.Time.RealtimeSinceStartup, 3));
     }
-
-    public static string Text(ReadOnlySpan<byte> utf8) => Encoding.UTF8.GetString(utf8);
 }
