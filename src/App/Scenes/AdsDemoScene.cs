@@ -55,7 +55,11 @@ public static class AdsDemoScene
             image.Type = ImageType.Sliced;
             var button = rt.Owner.AddComponent<Button>();
             button.PressedScale = 0.95f;
-            button.OnClick.AddListener(tap);
+            button.OnClick.AddListener(() =>
+            {
+                tour.StopTour();
+                tap();
+            });
             var label = Box(rt, "Label", new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(660, 110)).Owner.AddComponent<Label>();
             label.Text = text;
             label.FontSize = 58;

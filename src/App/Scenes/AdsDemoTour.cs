@@ -53,6 +53,9 @@ public sealed class AdsDemoTour : Component
     public void RemindSoon() => NotificationManager.instance?.SendNotification(
         StartScene.Title, "Ho ho ho! Santa has a little break now. Give him a call!", Time.Now.AddSeconds(3), null, false, "daily_reminders", "icon_small", "characters/santa_avatar");
 
+    /// <summary>The child took over: the corner stops showing things by itself.</summary>
+    public void StopTour() => StopAllRoutines();
+
     protected override void OnStart() => StartRoutine(Tour());
 
     private IEnumerator Tour()

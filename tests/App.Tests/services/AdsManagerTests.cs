@@ -74,6 +74,30 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void WithoutAMediationAdTheFallbackShowsAndKeepsItsOwnInterval()
+    {
+        // A unit id the mediation SDK refuses: it never has an interstitial ready.
+        using var world = new ServiceWorld(s => s.Ads.InterstitialUnitId = "").StartServices();
+        var ads = AdsManager.instance!;
+        ads.SetDone();
+        var done = 0;
+
+        ads.ShowAdUnit(() => done++, "my_video");
+        Assert.True(world.Display.IsFullScreenShowing);
+        world.Display.CloseFullScreen();
+        world.Advance(0.1);
+        Assert.Equal(1, done);
+        Assert.False(FallbackAdsManager.instance!.doneAdsInterval);
+
+        world.Advance(1);
+        ads.ShowAdUnit(() => done++, "back");
+
+        Assert.Equal(2, done);
+        Assert.False(world.Display.IsFullScreenShowing);
+        Assert.True(AppOpenAdManager.instance!.CanShowAOA);
+    }
+
+    [Fact]
     public void ADisplayFailureRunsTheContinuationAndStartsTheInterval()
     {
         using var world = new ServiceWorld().StartServices();
