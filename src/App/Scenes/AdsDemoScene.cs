@@ -19,13 +19,12 @@ public static class AdsDemoScene
 
     public static void Build(Scene scene)
     {
-        new SceneObject("Backdrop").AddComponent<StartSceneBackdrop>();
-        new SceneObject("Snow").AddComponent<StartSceneSnow>();
         AppServices.CreateRunLongObjects();
 
-        var root = SceneObject.Create<RectTransform>("AdsDemo");
-        root.AddComponent<Canvas>();
+        var root = SceneKit.Canvas("AdsDemo");
         var tour = root.AddComponent<AdsDemoTour>();
+        SceneKit.Fill("Background", root).Picture("scenery/loading_background", preserveAspect: false);
+        SceneKit.Fill("Snow", root).AddComponent<SnowFall>().count = 28;
 
         var title = Box(root.Transform, "Title", new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(900, 150));
         var titleLabel = title.Owner.AddComponent<Label>();

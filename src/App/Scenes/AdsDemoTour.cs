@@ -2,6 +2,7 @@ using System.Collections;
 using Corvel;
 using NorthPole.App.Services;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Hosting.Desktop;
 using NorthPole.Engine.Platform;
 
 namespace NorthPole.App.Scenes;
@@ -51,7 +52,7 @@ public sealed class AdsDemoTour : Component
     public void AskReward() => AdsManager.instance?.ShowRewardVideo(() => Toast("You earned 50 coins!"), "rw");
 
     public void RemindSoon() => NotificationManager.instance?.SendNotification(
-        StartScene.Title, "Ho ho ho! Santa has a little break now. Give him a call!", Time.Now.AddSeconds(3), null, false, "daily_reminders", "icon_small", "characters/santa_avatar");
+        DesktopHost.Title, "Ho ho ho! Santa has a little break now. Give him a call!", Time.Now.AddSeconds(3), null, false, "daily_reminders", "icon_small", "characters/santa_avatar");
 
     /// <summary>The child took over: the corner stops showing things by itself.</summary>
     public void StopTour() => StopAllRoutines();

@@ -27,7 +27,7 @@ public static class AppServices
         remote.Address = settings.RemoteConfig.Address;
         remote.MinimumFetchIntervalSeconds = Math.Max(0, settings.RemoteConfig.MinimumFetchIntervalSeconds);
         var notifications = engine.GetSystem<LocalNotificationService>();
-        notifications.AppName = Scenes.StartScene.Title;
+        notifications.AppName = NorthPole.Engine.Hosting.Desktop.DesktopHost.Title;
         if (engine.Resources.Load<LaunchOptions>(LaunchOptions.ResourcePath) is { FromNotification: true })
         {
             notifications.OpenedFromNotification = true;

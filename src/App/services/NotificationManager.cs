@@ -1,6 +1,6 @@
 using System.Collections;
-using NorthPole.App.Scenes;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Hosting.Desktop;
 using NorthPole.Engine.Platform;
 using NorthPole.Engine.Storage;
 
@@ -70,7 +70,7 @@ public sealed class NotificationManager : Component
             {
                 return;
             }
-            SendNotification(StartScene.Title, entry.content, fireTime, null, false, entry.channelID, entry.smallIconName, entry.largeIconName);
+            SendNotification(DesktopHost.Title, entry.content, fireTime, null, false, entry.channelID, entry.smallIconName, entry.largeIconName);
         }
         catch (Exception e)
         {
