@@ -29,6 +29,7 @@ public static class AppBootstrap
         RegisterScenes(scenes);
         scenes.Register(RateDemoScene.Path, RateDemoScene.Build);
         scenes.Register(Render3DDemo.Path, Render3DDemo.Build);
+        scenes.Register(AdsDemoScene.Path, AdsDemoScene.Build);
 
         var first = scenes.DefinitionAt(0)!.Path;
         if (launch.Scene is { } asked)

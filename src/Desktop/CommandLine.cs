@@ -22,6 +22,7 @@ public static class CommandLine
           --deny-permission NAME   answer "denied" when the app asks for NAME (repeatable)
           --width N, --height N    window size in pixels (default 540 x 960)
           --no-ads                 show no ads
+          --from-notification      start as if a reminder notification had been tapped
           --debug-tools            the log console (five quick taps open it) and frame statistics
           --log-level LEVEL        info, warning, error, exception or assert (standard error only)
           --help                   show this text
@@ -101,6 +102,10 @@ public static class CommandLine
                     case "--no-ads":
                         NoValue();
                         options = options with { NoAds = true };
+                        break;
+                    case "--from-notification":
+                        NoValue();
+                        options = options with { FromNotification = true };
                         break;
                     case "--debug-tools":
                         NoValue();

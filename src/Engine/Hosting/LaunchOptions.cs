@@ -42,6 +42,9 @@ public sealed record LaunchOptions
 
     public bool NoAds { get; init; }
 
+    /// <summary>The app was started by tapping one of its notifications.</summary>
+    public bool FromNotification { get; init; }
+
     /// <summary>
     /// Testing tools in the running app: the log console (opened by five quick taps) and the
     /// frame statistics overlay. Off by default, so a child never opens the console by chance.

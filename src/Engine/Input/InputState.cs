@@ -39,6 +39,9 @@ public sealed class InputState
 
     public bool BackPressed { get; private set; }
 
+    /// <summary>Takes this frame's back press away from everything that reads input later (an overlay that handled it).</summary>
+    public void ConsumeBack() => BackPressed = false;
+
     /// <summary>Text typed this frame (already in characters, keyboard layout applied).</summary>
     public string TypedText { get; private set; } = string.Empty;
 
