@@ -1,6 +1,7 @@
 using System.Collections;
 using Corvel;
-using NorthPole.App.Shell.Platform;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Platform;
 using NorthPole.Engine.Storage;
 
 namespace NorthPole.App.Shell;
@@ -83,7 +84,7 @@ public sealed class HomeUI : UIBase
     private IEnumerator AskPermissions()
     {
         ShellServices.CanShowAOA = false;
-        var permissions = DesktopPermissions.Current;
+        var permissions = EngineCore.Current.GetSystem<PermissionsSystem>();
         var granted = new bool[Permissions.Count];
         var asked = new bool[Permissions.Count];
         var i = 0;
@@ -92,6 +93,7 @@ public sealed class HomeUI : UIBase
             granted[i] = permissions.IsGranted(Permissions[i]);
             if (!granted[i] && !asked[i])
             {
+                // The answer shows in IsGranted from the next frame on, which this walk re-reads.
                 permissions.Request(Permissions[i]);
                 asked[i] = true;
             }

@@ -19,7 +19,7 @@ public sealed class HomeEntryTests
         Assert.False(ShellServices.CanShowAOA);
         home.World.AdvanceSeconds(0.2);
         Assert.True(ShellServices.CanShowAOA);
-        Assert.Empty(home.Permissions.Asked);
+        Assert.Empty(home.Permissions.Requests);
     }
 
     [Fact]
@@ -30,20 +30,13 @@ public sealed class HomeEntryTests
         home.Hud.Home.call.InvokeOnClick();
         home.World.AdvanceSeconds(20);
 
-        Assert.Equal(["android.permission.RECORD_AUDIO"], home.Permissions.Asked);
+        Assert.Equal(["microphone"], home.Permissions.Requests);
         Assert.False(ShellServices.CanShowAOA);
-    }
 
-    [Theory]
-    [InlineData("microphone", false)]
-    [InlineData("RECORD_AUDIO", false)]
-    [InlineData("android.permission.RECORD_AUDIO", false)]
-    [InlineData("camera", true)]
-    public void The_command_line_refuses_a_permission_by_any_of_its_names(string refused, bool microphoneGranted)
-    {
-        var permissions = new NorthPole.App.Shell.Platform.DesktopPermissions([refused]);
-        Assert.Equal(microphoneGranted, permissions.IsGranted("android.permission.RECORD_AUDIO"));
-        Assert.Equal(refused != "camera", permissions.IsGranted("android.permission.CAMERA"));
+        // Granted in the settings later: the walk goes on to the camera and then lets ads back.
+        home.Permissions.Grant("microphone");
+        home.World.AdvanceSeconds(15.2);
+        Assert.True(ShellServices.CanShowAOA);
     }
 
     [Fact]

@@ -8,15 +8,17 @@ namespace NorthPole.App.Tests.Shell;
 
 /// <summary>
 /// The app's build list in an engine on a manual clock, started in the home scene, with the
-/// desktop's opener and permissions replaced by recorders the tests read.
+/// desktop's opener replaced by a recorder and the given permissions refused.
 /// </summary>
 internal sealed class HomeWorld : IDisposable
 {
     public HomeWorld(params string[] denied)
     {
-        Permissions = new RecordingPermissions(denied);
         Engine.Resources.Register(DesktopOpener.ResourcePath, Opened);
-        Engine.Resources.Register(DesktopPermissions.ResourcePath, Permissions);
+        foreach (var name in denied)
+        {
+            Permissions.Deny(name);
+        }
         Offline = false;
         AppBootstrap.RegisterScenes(Engine.Scenes);
         Engine.Scenes.Load(SceneConfig.Game);
@@ -31,7 +33,7 @@ internal sealed class HomeWorld : IDisposable
 
     public RecordingOpener Opened { get; } = new();
 
-    public RecordingPermissions Permissions { get; }
+    public PermissionsSystem Permissions => Engine.GetSystem<PermissionsSystem>();
 
     public HUD Hud => HUD.Instance!;
 
@@ -59,13 +61,4 @@ internal sealed class RecordingOpener : IExternalOpener
     public void OpenUrl(string url) => Urls.Add(url);
 
     public void OpenSettings(string intentAction) => Urls.Add(intentAction);
-}
-
-internal sealed class RecordingPermissions(string[] denied) : IPermissions
-{
-    public List<string> Asked { get; } = new();
-
-    public bool IsGranted(string permission) => !denied.Contains(permission);
-
-    public void Request(string permission) => Asked.Add(permission);
 }

@@ -1,3 +1,5 @@
+using NorthPole.Engine.Platform;
+
 namespace NorthPole.EndToEnd.Shell;
 
 /// <summary>The product shell as a user meets it: loading, the home screen, its tabs, entries, back key and popups.</summary>
@@ -115,6 +117,19 @@ public sealed class ShellFlowTests
         app.Wait(0.4);
         Assert.Equal(0, app.Alpha("HUD/Internet/mainFrame"), 2);
         Assert.Equal(1, app.Alpha("HUD/Home/Sky"), 2);
+    }
+
+    [Fact]
+    public void A_microphone_refused_on_the_command_line_is_asked_for_once_and_the_camera_never()
+    {
+        using var app = new DrivenApp(denied: "android.permission.RECORD_AUDIO").AtHome();
+
+        app.Tap("HUD/Home/Modes/Call/request");
+        app.Wait(3);
+
+        Assert.Equal(["microphone"], app.Host.Engine.GetSystem<PermissionsSystem>().Requests);
+        // The request panel still opens: a refused permission only holds the call itself back.
+        Assert.Equal(1, app.Alpha("HUD/Request/Sky"), 2);
     }
 
     [Fact]
