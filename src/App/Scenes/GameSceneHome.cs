@@ -72,7 +72,7 @@ internal static class GameSceneHome
         {
             card.Picture(art, touchable: true);
             var button = card.Control(ButtonType.Normal, needsNetwork: true);
-            var label = Caption("Title", card, Bottom, new Vector2(0, 88), new Vector2(400, 100), title, 50, bandText, bold: true);
+            var label = Caption("Title", card, Bottom, new Vector2(0, 116), new Vector2(380, 100), title, 50, bandText, bold: true);
             label.WordWrap = false;
             return button;
         }
@@ -95,7 +95,7 @@ internal static class GameSceneHome
             // The banner's coloured strip at its foot carries the title.
             var art = Box("Picture", card, Top, new Vector2(0, -300), new Vector2(880, 550));
             art.Picture(banner);
-            Caption("Title", art, Bottom, new Vector2(0, 58), new Vector2(760, 90), title, 66, bandText, bold: true);
+            Caption("Title", art, Bottom, new Vector2(0, 107), new Vector2(760, 90), title, 66, bandText, bold: true);
             Caption("Text", card, Top, new Vector2(0, -680), new Vector2(820, 130), text, 46, SoftInk).WordWrap = true;
         }
         else

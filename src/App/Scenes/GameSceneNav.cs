@@ -58,11 +58,11 @@ internal static class GameSceneNav
             var background = Box("imgButton", obj, Center, new Vector2(0, 0), new Vector2(236, 230));
             tab.imgButton = background.Sliced("nav/tab_button", 0.8f);
             tab.imageDecor = Box("imageDecor", obj, Center, new Vector2(0, 0), new Vector2(236, 230)).Picture("nav/tab_decor", preserveAspect: false);
-            var glyph = Box("imgIcon", obj, Top, new Vector2(0, -92), new Vector2(140, 140));
+            var glyph = Box("imgIcon", obj, Top, new Vector2(0, -84), new Vector2(130, 130));
             tab.imgIcon = glyph.Picture($"nav/tab_{art}_normal");
             tab.normalIcon = tab.imgIcon.Sprite;
             tab.iconAnimation = glyph.AddComponent<IconAnimation>();
-            Box("Label", obj, Bottom, new Vector2(0, 52), new Vector2(220, 56)).Text(title, 38, Ink, TextAlignment.Center, bold: true);
+            Box("Label", obj, Bottom, new Vector2(0, 68), new Vector2(220, 56)).Text(title, 38, Ink, TextAlignment.Center, bold: true);
         }
         else
         {

@@ -45,10 +45,15 @@ public static class PlaceholderScene
         var root = Canvas("Screen");
         Fill("Background", root).Picture("scenery/night_sky", preserveAspect: false);
         Fill("Snow", root).AddComponent<SnowFall>();
-        Caption("Title", root, Top, new Vector2(0, -300), new Vector2(960, 130), title, 96, Color.White, bold: true);
         var card = Box("Card", root, Center, new Vector2(0, 40), new Vector2(880, 900));
         card.Sliced("ui/panel", 1f);
-        Box("Picture", card, Top, new Vector2(0, -330), new Vector2(460, 460)).Picture(picture);
+        // The title rides on a ribbon over the card: white letters straight on the sky would cross the moon.
+        var ribbon = Box("Ribbon", card, Top, new Vector2(0, 40), new Vector2(900, 230));
+        ribbon.Picture("ui/popup_ribbon", preserveAspect: false);
+        var caption = Fill("Title", ribbon, 130, 76, 130, 30).Text(title, 72, Color.White, TextAlignment.Center, bold: true);
+        caption.AutoSize = true;
+        caption.WordWrap = false;
+        Box("Picture", card, Top, new Vector2(0, -370), new Vector2(420, 420)).Picture(picture);
         var line = Caption("Text", card, Bottom, new Vector2(0, 200), new Vector2(760, 200), text, 50, Ink, bold: true);
         line.WordWrap = true;
 
