@@ -1,3 +1,4 @@
+using NorthPole.App.Shell;
 using NorthPole.Engine.Platform;
 
 namespace NorthPole.EndToEnd.Shell;
@@ -98,6 +99,26 @@ public sealed class ShellFlowTests
         app.Wait(1.4);
         Assert.Equal(1, app.Alpha("HUD/Home/Sky"), 2);
         Assert.Equal(1, app.Alpha(Bar), 2);
+    }
+
+    [Fact]
+    public void The_shipped_sounds_play_the_ring_loops_until_declined_and_the_letter_has_its_music()
+    {
+        using var app = new DrivenApp().AtHome();
+        var interfaceSounds = SoundManager.Instance!.audio;
+
+        app.Tap("HUD/Home/Modes/Call/call");
+        app.Wait(1.4);
+        Assert.Equal(("ring", true, true), (interfaceSounds.Clip?.Name, interfaceSounds.Loop, interfaceSounds.IsPlaying));
+        app.Tap("HUD/Call/decline");
+        Assert.Equal(("end_call", false, true), (interfaceSounds.Clip?.Name, interfaceSounds.Loop, interfaceSounds.IsPlaying));
+        app.Wait(1.4);
+
+        app.Tap("HUD/Home/BottomNav/Letter");
+        app.Tap("HUD/Home/Modes/Letter/Card/letter");
+        app.Wait(1);
+        var music = AudioManager.Instance!.musicSource;
+        Assert.Equal(("bg_music", true, true), (music.Clip?.Name, music.Loop, music.IsPlaying));
     }
 
     [Fact]
