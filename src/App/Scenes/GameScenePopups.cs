@@ -13,7 +13,7 @@ internal static class GameScenePopups
 {
     public static RateUI Rate(SceneObject root)
     {
-        var obj = Popup("Rate", root, out var group, out var frame, new Vector2(900, 980));
+        var obj = Popup("Rate", root, out var group, out var frame, new Vector2(900, 1060));
         var rate = obj.AddComponent<RateUI>();
         rate.Group = group;
         rate.mainFrame = frame.Transform;
@@ -37,11 +37,11 @@ internal static class GameScenePopups
         rate.imgArray = new Image[5];
         for (var i = 0; i < 5; i++)
         {
-            var star = Box("Star" + (i + 1), frame, Top, new Vector2((i - 2) * 150, -690), new Vector2(140, 140));
+            var star = Box("Star" + (i + 1), frame, Top, new Vector2((i - 2) * 140, -710), new Vector2(128, 128));
             rate.imgArray[i] = star.Picture(richStars ? "popup/star_silver" : "icons/full/star_empty", touchable: true);
             rate.btnArray[i] = star.Control(ButtonType.Click);
         }
-        rate.btnRate = LongButton("btnRate", frame, Bottom, new Vector2(0, 130), new Vector2(560, 170), "green", "Rate");
+        rate.btnRate = LongButton("btnRate", frame, Bottom, new Vector2(0, 140), new Vector2(560, 170), "green", "Rate");
         return rate;
     }
 
