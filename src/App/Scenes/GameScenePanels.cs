@@ -15,8 +15,11 @@ internal static class GameScenePanels
         var obj = Panel("Call", root, out var group);
         var call = obj.AddComponent<CallUI>();
         call.Group = group;
-        Caption("Title", obj, Top, new Vector2(0, -300), new Vector2(900, 110), "Santa is calling…", 84, Color.White, bold: true);
-        var avatar = Box("Santa", obj, Center, new Vector2(0, 250), new Vector2(560, 560));
+        // On the strip the other panels have, the title stays readable where it crosses the moon.
+        var bar = Box("TopBar", obj, Top, new Vector2(0, -110), new Vector2(1080, 220));
+        bar.Tint(NightBlue.WithAlpha(0.55f), touchable: false);
+        Fill("Title", bar, 60, 0, 60, 0).Text("Santa is calling…", 84, Color.White, TextAlignment.Center, bold: true).AutoSize = true;
+        var avatar = Box("Santa", obj, Center, new Vector2(0, 280), new Vector2(560, 560));
         avatar.Picture("characters/santa_avatar");
         avatar.AddComponent<Bob>().height = 10;
         var plate = Box("Plate", obj, Center, new Vector2(0, -170), new Vector2(640, 220));
