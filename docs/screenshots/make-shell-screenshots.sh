@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Takes the shell's screenshots (loading, home with each tab, chat, call, request, rate and
+# Takes the shell's screenshots (loading, home with each tab, chat, call, request, my videos, rate and
 # no-internet popups) in a real window under Xvfb, into this folder.
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -49,6 +49,11 @@ wait 1.5
 tap HUD/Home/Modes/Call/request
 wait 1.5
 shot $here/shell-request.png
+back
+wait 1.5
+tap HUD/Home/Modes/Call/myVideo
+wait 1.5
+shot $here/shell-my-videos.png
 quit
 SCRIPT
 run "$work/home.txt"
