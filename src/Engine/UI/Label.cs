@@ -54,7 +54,7 @@ public sealed class Label : Graphic
     /// <summary>Height of inline pictures relative to the font size.</summary>
     public float SpriteScale { get; set; } = 1.15f;
 
-    /// <summary>The pictures for &lt;sprite=N&gt;; null uses the sheet named "emoji" of the art manifest.</summary>
+    /// <summary>The pictures for &lt;sprite=N&gt;; null uses the art's "emoji" sheet, else the festive pictures made in code.</summary>
     public SpriteSheet? SpriteSheet { get; set; }
 
     /// <summary>Shrink the font (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
@@ -228,7 +228,7 @@ public sealed class Label : Graphic
             var at = quad.TopLeft + right * (g.X + offsetX) + down * (g.Y + offsetY);
             if (g.Sprite >= 0)
             {
-                sheet ??= SpriteSheet ?? EngineCore.Current.GetSystem<GraphicsResources>().Sprites.GetSheet("emoji");
+                sheet ??= SpriteSheet ?? DefaultSheet();
                 var sprite = sheet?.Get(g.Sprite);
                 if (sprite is null)
                 {
@@ -248,6 +248,13 @@ public sealed class Label : Graphic
             var pos = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             Draw2D.Glyph(atlas, g.Codepoint, pos, pixelSize, color);
         }
+    }
+
+    /// <summary>The art's "emoji" sheet, else the festive pictures made in code.</summary>
+    private static SpriteSheet DefaultSheet()
+    {
+        var resources = EngineCore.Current.GetSystem<GraphicsResources>();
+        return resources.Sprites.ContainsSheet("emoji") ? resources.Sprites.GetSheet("emoji")! : resources.Builtin.Festive;
     }
 
     public override void Describe(AutomationInfo info)
