@@ -16,6 +16,9 @@ public sealed class EngineCore : IDisposable
     private static volatile EngineCore? current;
 
     private readonly List<EngineSystem> systems = new();
+
+    // Phases walk a copy, so a system added during a phase (by a lazy lookup) cannot make another run twice.
+    private EngineSystem[] systemSnapshot = [];
     private readonly int mainThreadId;
     private bool disposed;
 
@@ -99,7 +102,13 @@ public sealed class EngineCore : IDisposable
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
-        systems.Add(system);
+        var at = systems.Count;
+        while (at > 0 && systems[at - 1].Order > system.Order)
+        {
+            at--;
+        }
+        systems.Insert(at, system);
+        systemSnapshot = systems.ToArray();
         system.Attach(this);
         return system;
     }
@@ -112,8 +121,9 @@ public sealed class EngineCore : IDisposable
         Input.BeginFrame();
         ForEachSystem(static s => s.BeginFrame());
 
+        // Starts come before a component's first physics step as well as before its first update.
+        Lifecycle.RunStarts();
         RunPhysicsSteps();
-
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunFramePass();
@@ -204,7 +214,7 @@ public sealed class EngineCore : IDisposable
                 Time.FixedTime += step;
                 steps++;
                 Lifecycle.RunFixedUpdates();
-                foreach (var s in systems)
+                foreach (var s in systemSnapshot)
                 {
                     try
                     {
@@ -231,15 +241,16 @@ public sealed class EngineCore : IDisposable
 
     private void ForEachSystem(Action<EngineSystem> phase)
     {
-        for (var i = 0; i < systems.Count; i++)
+        var current = systemSnapshot;
+        for (var i = 0; i < current.Length; i++)
         {
             try
             {
-                phase(systems[i]);
+                phase(current[i]);
             }
             catch (Exception e)
             {
-                Log.Exception(e, systems[i].GetType().Name);
+                Log.Exception(e, current[i].GetType().Name);
             }
         }
     }

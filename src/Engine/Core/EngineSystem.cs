@@ -2,11 +2,21 @@ namespace NorthPole.Engine.Core;
 
 /// <summary>
 /// A subsystem that takes part in the frame at fixed points (input, physics, animation, drawing).
-/// Systems are added once to an engine and called in the order they were added.
+/// Systems are added once to an engine and called by ascending <see cref="Order"/>, and in the
+/// order they were added where that is equal.
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>The window system's place: it begins the picture everything else draws into.</summary>
+    public const int WindowOrder = -1000;
+
+    /// <summary>The interface's place: canvases draw over 3D cameras and other world drawing.</summary>
+    public const int InterfaceOrder = 1000;
+
     protected EngineCore Engine { get; private set; } = null!;
+
+    /// <summary>Where this system runs among the others in every phase (drawing order above all).</summary>
+    public virtual int Order => 0;
 
     internal void Attach(EngineCore engine)
     {

@@ -27,6 +27,28 @@ public sealed class Prefab(string name, Func<Transform?, SceneObject> build)
         }
     }
 
+    /// <summary>
+    /// Whether copies carry a component of type T. Answered from one copy built under an inactive
+    /// holder (so none of its hooks run) and then thrown away; the answer is kept.
+    /// </summary>
+    public bool Produces<T>() where T : class
+    {
+        if (componentTypes is null)
+        {
+            var holder = new SceneObject("template probe");
+            holder.SetActive(false);
+            var probe = build(holder.Transform);
+            componentTypes = probe.GetComponentsInChildren<Component>(includeInactive: true)
+                .Where(c => c.Owner == probe)
+                .Select(c => c.GetType())
+                .ToArray();
+            EngineObject.DestroyImmediate(holder);
+        }
+        return componentTypes.Any(t => typeof(T).IsAssignableFrom(t));
+    }
+
+    private Type[]? componentTypes;
+
     /// <summary>Instantiates and returns the copy's component of type T (null when it has none).</summary>
     public T? Instantiate<T>(Transform? parent = null) where T : class => Instantiate(parent).GetComponent<T>();
 }

@@ -25,7 +25,8 @@ internal sealed class RoutineRunner
     public Routine Start(Component owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (!owner.IsActiveAndEnabled)
+        // Creation hooks may start routines: the component counts as running from then on.
+        if (!owner.Enabled || owner.IsDestroyRequested || !owner.Owner.ActiveInHierarchy)
         {
             Log.Warning($"routine not started: {owner.Owner.Name}.{owner.GetType().Name} is inactive or disabled");
             routine.Stop();

@@ -240,12 +240,13 @@ public sealed class SceneObject : EngineObject
         {
             return;
         }
-        PropagateActive(now);
+        PropagateActive(now, origin: true);
     }
 
-    private void PropagateActive(bool active)
+    private void PropagateActive(bool active, bool origin)
     {
-        if (!activeSelf)
+        // Below the object that changed, an object inactive by itself was dark before and stays so.
+        if (!origin && !activeSelf)
         {
             return;
         }
@@ -265,7 +266,7 @@ public sealed class SceneObject : EngineObject
         var children = Transform.Children.Count == 0 ? Array.Empty<Transform>() : Transform.Children.ToArray();
         foreach (var child in children)
         {
-            child.Owner.PropagateActive(active);
+            child.Owner.PropagateActive(active, origin: false);
         }
     }
 
@@ -305,6 +306,7 @@ public sealed class SceneObject : EngineObject
         foreach (var c in components)
         {
             c.IsDestroyRequested = true;
+            c.OnDestroyRequested();
         }
         foreach (var child in Transform.Children)
         {

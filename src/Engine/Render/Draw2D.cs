@@ -31,6 +31,7 @@ public static class Draw2D
         {
             return;
         }
+        FrameCounters.Submit(id, 4, 2);
         Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -77,6 +78,7 @@ public static class Draw2D
         {
             return;
         }
+        FrameCounters.Submit(id, points.Length / 3 * 3, points.Length / 3);
         Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Triangles);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -112,12 +114,15 @@ public static class Draw2D
         {
             return;
         }
+        FrameCounters.Submit(atlas.Texture.Id, 4, 2);
         Raylib.DrawTextCodepoint(atlas, codepoint, position, size, c);
     }
 
     /// <summary>Limits drawing to a rectangle of the current target until <see cref="EndClip"/>.</summary>
     public static void BeginClip(float x, float y, float width, float height)
     {
+        // A scissor change flushes the batch: the next submission starts a new draw.
+        FrameCounters.BreakBatch();
         var x0 = (int)MathF.Floor(x);
         var y0 = (int)MathF.Floor(y);
         var x1 = (int)MathF.Ceiling(x + width);

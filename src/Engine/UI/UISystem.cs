@@ -26,6 +26,8 @@ public sealed class UISystem : EngineSystem
         Events = new EventRouter(this);
     }
 
+    public override int Order => InterfaceOrder;
+
     /// <summary>Pointer routing and the selected control.</summary>
     public EventRouter Events { get; }
 

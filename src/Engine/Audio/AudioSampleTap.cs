@@ -1,0 +1,83 @@
+namespace NorthPole.Engine.Audio;
+
+/// <summary>
+/// Mixes what a source plays into blocks of samples for its listeners, one block per frame,
+/// sized by the frame's real time so that the blocks add up to exactly the time that passed.
+/// </summary>
+internal sealed class AudioSampleTap
+{
+    private float[] buffer = [];
+    private int rate;
+    private int channels;
+    private double elapsed;
+    private long delivered;
+
+    /// <param name="format">The clip whose rate and channel count the blocks use.</param>
+    /// <param name="sounding">False while the source is paused or stopped: the block is silence.</param>
+    public void Deliver(AudioSamplesHandler handler, AudioClip format, IReadOnlyList<AudioPlayback> playing,
+        double seconds, float pitch, float gain, bool sounding)
+    {
+        if (format.Frequency != rate || format.Channels != channels)
+        {
+            rate = format.Frequency;
+            channels = format.Channels;
+            elapsed = 0;
+            delivered = 0;
+        }
+        elapsed += seconds;
+        var target = (long)Math.Floor(elapsed * rate + 1e-6);
+        var frames = (int)(target - delivered);
+        delivered = target;
+        if (frames <= 0)
+        {
+            return;
+        }
+
+        var count = frames * channels;
+        if (buffer.Length < count)
+        {
+            buffer = new float[Math.Max(count, buffer.Length * 2)];
+        }
+        var block = buffer.AsSpan(0, count);
+        block.Clear();
+        if (sounding)
+        {
+            foreach (var playback in playing)
+            {
+                Mix(block, frames, playback, pitch, gain * playback.VolumeScale);
+            }
+        }
+        handler(block, channels, rate);
+    }
+
+    private void Mix(Span<float> block, int frames, AudioPlayback playback, float pitch, float gain)
+    {
+        var clip = playback.Clip;
+        var step = pitch * clip.Frequency / (double)rate;
+        var start = playback.TapFrame ?? Math.Round(playback.Position * clip.Frequency, 3);
+        var clipChannels = clip.Channels;
+        var data = clip.Data;
+        lock (data)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                var frame = (long)(start + i * step);
+                if (frame >= clip.Samples)
+                {
+                    if (!playback.Loop)
+                    {
+                        break;
+                    }
+                    frame %= clip.Samples;
+                }
+                var from = frame * clipChannels;
+                for (var c = 0; c < channels; c++)
+                {
+                    block[i * channels + c] += data[from + Math.Min(c, clipChannels - 1)] * gain;
+                }
+            }
+        }
+        var next = start + frames * step;
+        playback.TapFrame = playback.Loop ? next % clip.Samples : next;
+    }
+}

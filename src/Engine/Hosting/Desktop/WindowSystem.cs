@@ -1,0 +1,166 @@
+using System.Numerics;
+using NorthPole.Engine.Core;
+using Raylib_cs;
+
+namespace NorthPole.Engine.Hosting.Desktop;
+
+/// <summary>
+/// The window's part of the frame, always the first system of the engine. The app draws into an
+/// off-screen picture the size of the phone viewport: this system begins it and clears it in its
+/// <see cref="Draw"/>, so every later system draws in viewport pixels; at the end of the frame it
+/// shows the picture centred in the window between night-blue letterbox bars.
+/// </summary>
+public sealed class WindowSystem : EngineSystem
+{
+    /// <summary>The app's background and the colour of the letterbox bars (#0B1633).</summary>
+    public static readonly Color NightBlue = new(0x0B, 0x16, 0x33, 0xFF);
+
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private RenderTexture2D target;
+    private bool hasTarget;
+    private bool drawing;
+
+    internal WindowSystem()
+    {
+    }
+
+    public override int Order => WindowOrder;
+
+    /// <summary>Where the phone screen sits in the window, in window pixels.</summary>
+    public Viewport Viewport { get; private set; }
+
+    /// <summary>True once a frame has been shown (a screenshot has something to read).</summary>
+    public bool HasShownFrame { get; private set; }
+
+    protected internal override void OnAttach() => Engine.Screen.OrientationRequested = Reshape;
+
+    /// <summary>Fits the viewport to the window's size and the asked-for orientation.</summary>
+    internal void Fit(int windowWidth, int windowHeight)
+    {
+        var viewport = Viewport.Fit(windowWidth, windowHeight, Engine.Screen.Orientation);
+        if (hasTarget && viewport == Viewport)
+        {
+            return;
+        }
+        if (!hasTarget || viewport.Width != Viewport.Width || viewport.Height != Viewport.Height)
+        {
+            ReleaseTarget();
+            target = Raylib.LoadRenderTexture(viewport.Width, viewport.Height);
+            hasTarget = Raylib.IsRenderTextureValid(target);
+            if (hasTarget)
+            {
+                Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+            }
+            else
+            {
+                Log.Error($"window: no drawing target of {viewport.Width} x {viewport.Height} could be made");
+            }
+        }
+        Viewport = viewport;
+        Engine.Screen.Resize(viewport.Width, viewport.Height);
+    }
+
+    protected internal override void Draw()
+    {
+        if (!hasTarget)
+        {
+            return;
+        }
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(NightBlue);
+        drawing = true;
+        NorthPole.Engine.Render.FrameCounters.BeginFrame();
+    }
+
+    protected internal override void EndFrame()
+    {
+        if (drawing)
+        {
+            NorthPole.Engine.Render.FrameCounters.EndFrame();
+            Raylib.EndTextureMode();
+            drawing = false;
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(NightBlue);
+        if (hasTarget)
+        {
+            // Copied as it is: translucent drawing leaves the picture's alpha below one, and the
+            // bars behind must not show through.
+            Rlgl.SetBlendFactors(GlOne, GlZero, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.Custom);
+            var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+            var shown = new Rectangle(Viewport.X, Viewport.Y, Viewport.Width, Viewport.Height);
+            Raylib.DrawTexturePro(target.Texture, source, shown, Vector2.Zero, 0, Color.White);
+            Raylib.EndBlendMode();
+            HasShownFrame = true;
+        }
+        Raylib.EndDrawing();
+    }
+
+    protected internal override void Shutdown() => ReleaseTarget();
+
+    /// <summary>Writes the last shown frame, in viewport pixels, as an opaque PNG file.</summary>
+    internal bool TryCapture(string path, out int width, out int height, out string error)
+    {
+        width = height = 0;
+        if (!hasTarget || !HasShownFrame)
+        {
+            error = "no frame has been drawn yet";
+            return false;
+        }
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot make the folder for {path}: {e.Message}";
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (!Raylib.ExportImage(image, path))
+            {
+                error = $"cannot write {path}";
+                return false;
+            }
+            width = image.Width;
+            height = image.Height;
+            error = string.Empty;
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Gives the window the shape of the orientation; the viewport follows at the next fit.</summary>
+    private void Reshape(ScreenOrientation orientation)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if ((orientation == ScreenOrientation.Landscape) != (width > height) && width != height)
+        {
+            Raylib.SetWindowSize(height, width);
+        }
+    }
+
+    private void ReleaseTarget()
+    {
+        if (hasTarget)
+        {
+            Raylib.UnloadRenderTexture(target);
+            hasTarget = false;
+        }
+    }
+}

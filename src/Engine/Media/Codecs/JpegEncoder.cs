@@ -1,0 +1,353 @@
+using System.Runtime.CompilerServices;
+
+namespace NorthPole.Engine.Media.Codecs;
+
+/// <summary>
+/// Baseline JPEG encoder (YCbCr 4:2:0, standard Huffman tables, float AAN DCT) for video frames.
+/// One instance per thread: it keeps its tables and output buffer between frames, so encoding
+/// allocates nothing in steady state.
+/// </summary>
+public sealed unsafe class JpegEncoder
+{
+    private static readonly (ushort[] Codes, byte[] Sizes) DcLum = JpegTables.BuildHuffman(JpegTables.DcLuminanceBits, JpegTables.DcValues);
+    private static readonly (ushort[] Codes, byte[] Sizes) DcChr = JpegTables.BuildHuffman(JpegTables.DcChrominanceBits, JpegTables.DcValues);
+    private static readonly (ushort[] Codes, byte[] Sizes) AcLum = JpegTables.BuildHuffman(JpegTables.AcLuminanceBits, JpegTables.AcLuminanceValues);
+    private static readonly (ushort[] Codes, byte[] Sizes) AcChr = JpegTables.BuildHuffman(JpegTables.AcChrominanceBits, JpegTables.AcChrominanceValues);
+
+    private readonly float[] lumDivisors = new float[64];
+    private readonly float[] chrDivisors = new float[64];
+    private byte[] lumTable = Array.Empty<byte>();
+    private byte[] chrTable = Array.Empty<byte>();
+    private int tableQuality = -1;
+    private byte[] output = new byte[256 * 1024];
+    private int position;
+    private ulong bitBuffer;
+    private int bitCount;
+
+    /// <summary>The bytes of the last encoded picture (valid until the next call).</summary>
+    public ReadOnlySpan<byte> Result => output.AsSpan(0, position);
+
+    /// <summary>
+    /// Encodes RGBA pixels (4 bytes each, rows of <paramref name="stride"/> bytes). With
+    /// <paramref name="bottomUp"/> the first row in memory is the bottom of the picture, as render
+    /// textures hand it over. Returns the encoded length; the bytes are in <see cref="Result"/>.
+    /// </summary>
+    public int Encode(ReadOnlySpan<byte> rgba, int width, int height, int stride, int quality, bool bottomUp = false)
+    {
+        if (width <= 0 || height <= 0 || width > 65535 || height > 65535)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "picture size out of range");
+        }
+        if (rgba.Length < (long)stride * (height - 1) + width * 4)
+        {
+            throw new ArgumentException("pixel buffer is smaller than the picture", nameof(rgba));
+        }
+        PrepareTables(quality);
+        position = 0;
+        bitBuffer = 0;
+        bitCount = 0;
+        EnsureCapacity(1024);
+        WriteHeaders(width, height);
+
+        var yBlocks = stackalloc float[256];
+        var cb = stackalloc float[64];
+        var cr = stackalloc float[64];
+        var quantised = stackalloc int[64];
+        int dcY = 0, dcCb = 0, dcCr = 0;
+        fixed (byte* pixels = rgba)
+        fixed (float* lumDiv = lumDivisors)
+        fixed (float* chrDiv = chrDivisors)
+        {
+            for (var my = 0; my < height; my += 16)
+            {
+                // Worst case per macro row, so the entropy coder never checks bounds per bit.
+                EnsureCapacity((width / 16 + 1) * 6 * 64 * 4 + 64);
+                for (var mx = 0; mx < width; mx += 16)
+                {
+                    LoadMacroBlock(pixels, width, height, stride, bottomUp, mx, my, yBlocks, cb, cr);
+                    for (var b = 0; b < 4; b++)
+                    {
+                        ForwardDct(yBlocks + b * 64);
+                        Quantise(yBlocks + b * 64, lumDiv, quantised);
+                        dcY = EncodeBlock(quantised, dcY, DcLum, AcLum);
+                    }
+                    ForwardDct(cb);
+                    Quantise(cb, chrDiv, quantised);
+                    dcCb = EncodeBlock(quantised, dcCb, DcChr, AcChr);
+                    ForwardDct(cr);
+                    Quantise(cr, chrDiv, quantised);
+                    dcCr = EncodeBlock(quantised, dcCr, DcChr, AcChr);
+                }
+            }
+        }
+        // Pad the last byte with ones, then the end-of-image marker.
+        PutBits(0x7F, 7);
+        EnsureCapacity(2);
+        output[position++] = 0xFF;
+        output[position++] = 0xD9;
+        return position;
+    }
+
+    private void PrepareTables(int quality)
+    {
+        quality = Math.Clamp(quality, 1, 100);
+        if (quality == tableQuality)
+        {
+            return;
+        }
+        tableQuality = quality;
+        lumTable = JpegTables.Scaled(JpegTables.LuminanceQuant, quality);
+        chrTable = JpegTables.Scaled(JpegTables.ChrominanceQuant, quality);
+        for (var row = 0; row < 8; row++)
+        {
+            for (var col = 0; col < 8; col++)
+            {
+                var i = row * 8 + col;
+                var s = JpegTables.AanScale[row] * JpegTables.AanScale[col] * 8f;
+                lumDivisors[i] = 1f / (lumTable[i] * s);
+                chrDivisors[i] = 1f / (chrTable[i] * s);
+            }
+        }
+    }
+
+    /// <summary>Converts a 16 × 16 area to four luma blocks and two averaged chroma blocks (centred on 0).
+    /// Pixels past the right or bottom edge repeat the edge.</summary>
+    private static void LoadMacroBlock(byte* pixels, int width, int height, int stride, bool bottomUp, int mx, int my, float* y, float* cb, float* cr)
+    {
+        var inside = mx + 16 <= width && my + 16 <= height;
+        for (var row = 0; row < 16; row += 2)
+        {
+            var py0 = my + row;
+            var py1 = py0 + 1;
+            if (!inside)
+            {
+                py0 = Math.Min(py0, height - 1);
+                py1 = Math.Min(py1, height - 1);
+            }
+            var line0 = pixels + (long)(bottomUp ? height - 1 - py0 : py0) * stride;
+            var line1 = pixels + (long)(bottomUp ? height - 1 - py1 : py1) * stride;
+            var yRow0 = y + ((row >> 3) * 2 * 64) + (row & 7) * 8;
+            var yRow1 = yRow0 + 8;
+            var cIndex = (row >> 1) * 8;
+            for (var col = 0; col < 16; col += 2)
+            {
+                var px0 = mx + col;
+                var px1 = px0 + 1;
+                if (!inside)
+                {
+                    px0 = Math.Min(px0, width - 1);
+                    px1 = Math.Min(px1, width - 1);
+                }
+                var a = line0 + px0 * 4;
+                var b = line0 + px1 * 4;
+                var c = line1 + px0 * 4;
+                var d = line1 + px1 * 4;
+                var blockOffset = (col >> 3) * 64 + (col & 7);
+                yRow0[blockOffset] = Luma(a);
+                yRow0[blockOffset + 1] = Luma(b);
+                yRow1[blockOffset] = Luma(c);
+                yRow1[blockOffset + 1] = Luma(d);
+                var r = a[0] + b[0] + c[0] + d[0];
+                var g = a[1] + b[1] + c[1] + d[1];
+                var bl = a[2] + b[2] + c[2] + d[2];
+                cb[cIndex + (col >> 1)] = (-0.168736f * r - 0.331264f * g + 0.5f * bl) * 0.25f;
+                cr[cIndex + (col >> 1)] = (0.5f * r - 0.418688f * g - 0.081312f * bl) * 0.25f;
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Luma(byte* p) => 0.299f * p[0] + 0.587f * p[1] + 0.114f * p[2] - 128f;
+
+    /// <summary>AAN forward DCT in place: rows, then columns. Output is scaled; the quantiser undoes it.</summary>
+    private static void ForwardDct(float* d)
+    {
+        for (var i = 0; i < 64; i += 8)
+        {
+            Dct8(d + i, 1);
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            Dct8(d + i, 8);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Dct8(float* p, int s)
+    {
+        float d0 = p[0], d1 = p[s], d2 = p[2 * s], d3 = p[3 * s], d4 = p[4 * s], d5 = p[5 * s], d6 = p[6 * s], d7 = p[7 * s];
+        var tmp0 = d0 + d7;
+        var tmp7 = d0 - d7;
+        var tmp1 = d1 + d6;
+        var tmp6 = d1 - d6;
+        var tmp2 = d2 + d5;
+        var tmp5 = d2 - d5;
+        var tmp3 = d3 + d4;
+        var tmp4 = d3 - d4;
+
+        var tmp10 = tmp0 + tmp3;
+        var tmp13 = tmp0 - tmp3;
+        var tmp11 = tmp1 + tmp2;
+        var tmp12 = tmp1 - tmp2;
+        p[0] = tmp10 + tmp11;
+        p[4 * s] = tmp10 - tmp11;
+        var z1 = (tmp12 + tmp13) * 0.707106781f;
+        p[2 * s] = tmp13 + z1;
+        p[6 * s] = tmp13 - z1;
+
+        tmp10 = tmp4 + tmp5;
+        tmp11 = tmp5 + tmp6;
+        tmp12 = tmp6 + tmp7;
+        var z5 = (tmp10 - tmp12) * 0.382683433f;
+        var z2 = tmp10 * 0.541196100f + z5;
+        var z4 = tmp12 * 1.306562965f + z5;
+        var z3 = tmp11 * 0.707106781f;
+        var z11 = tmp7 + z3;
+        var z13 = tmp7 - z3;
+        p[5 * s] = z13 + z2;
+        p[3 * s] = z13 - z2;
+        p[s] = z11 + z4;
+        p[7 * s] = z11 - z4;
+    }
+
+    /// <summary>Divides by the quantiser and rounds, writing the result in zig-zag order.</summary>
+    private static void Quantise(float* block, float* divisors, int* zigzagged)
+    {
+        fixed (byte* order = JpegTables.ZigZag)
+        {
+            for (var i = 0; i < 64; i++)
+            {
+                var n = order[i];
+                var v = block[n] * divisors[n];
+                zigzagged[i] = (int)(v < 0 ? v - 0.5f : v + 0.5f);
+            }
+        }
+    }
+
+    private int EncodeBlock(int* q, int previousDc, (ushort[] Codes, byte[] Sizes) dc, (ushort[] Codes, byte[] Sizes) ac)
+    {
+        var diff = q[0] - previousDc;
+        var category = Category(diff);
+        PutBits(dc.Codes[category], dc.Sizes[category]);
+        if (category > 0)
+        {
+            PutBits(Magnitude(diff, category), category);
+        }
+
+        var last = 63;
+        while (last > 0 && q[last] == 0)
+        {
+            last--;
+        }
+        var run = 0;
+        for (var i = 1; i <= last; i++)
+        {
+            var v = q[i];
+            if (v == 0)
+            {
+                run++;
+                continue;
+            }
+            while (run >= 16)
+            {
+                PutBits(ac.Codes[0xF0], ac.Sizes[0xF0]);
+                run -= 16;
+            }
+            var size = Category(v);
+            var symbol = (run << 4) | size;
+            PutBits(ac.Codes[symbol], ac.Sizes[symbol]);
+            PutBits(Magnitude(v, size), size);
+            run = 0;
+        }
+        if (last < 63)
+        {
+            PutBits(ac.Codes[0], ac.Sizes[0]);
+        }
+        return q[0];
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Category(int v)
+    {
+        var a = v < 0 ? -v : v;
+        return a == 0 ? 0 : 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)a);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Magnitude(int v, int size) => v < 0 ? (v - 1) & ((1 << size) - 1) : v;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PutBits(int code, int size)
+    {
+        bitBuffer = (bitBuffer << size) | (uint)code;
+        bitCount += size;
+        while (bitCount >= 8)
+        {
+            bitCount -= 8;
+            var b = (byte)(bitBuffer >> bitCount);
+            output[position++] = b;
+            if (b == 0xFF)
+            {
+                output[position++] = 0;
+            }
+        }
+    }
+
+    private void WriteHeaders(int width, int height)
+    {
+        Bytes(0xFF, 0xD8);
+        Bytes(0xFF, 0xE0, 0, 16, (byte)'J', (byte)'F', (byte)'I', (byte)'F', 0, 1, 1, 0, 0, 1, 0, 1, 0, 0);
+
+        Bytes(0xFF, 0xDB, 0, 132);
+        Bytes(0);
+        foreach (var n in JpegTables.ZigZag)
+        {
+            Bytes(lumTable[n]);
+        }
+        Bytes(1);
+        foreach (var n in JpegTables.ZigZag)
+        {
+            Bytes(chrTable[n]);
+        }
+
+        Bytes(0xFF, 0xC0, 0, 17, 8, (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width, 3,
+            1, 0x22, 0, 2, 0x11, 1, 3, 0x11, 1);
+
+        var length = 2 + 4 * 17 + JpegTables.DcValues.Length * 2 + JpegTables.AcLuminanceValues.Length + JpegTables.AcChrominanceValues.Length;
+        Bytes(0xFF, 0xC4, (byte)(length >> 8), (byte)length);
+        HuffmanTable(0x00, JpegTables.DcLuminanceBits, JpegTables.DcValues);
+        HuffmanTable(0x10, JpegTables.AcLuminanceBits, JpegTables.AcLuminanceValues);
+        HuffmanTable(0x01, JpegTables.DcChrominanceBits, JpegTables.DcValues);
+        HuffmanTable(0x11, JpegTables.AcChrominanceBits, JpegTables.AcChrominanceValues);
+
+        Bytes(0xFF, 0xDA, 0, 12, 3, 1, 0x00, 2, 0x11, 3, 0x11, 0, 63, 0);
+    }
+
+    private void HuffmanTable(byte id, byte[] bits, byte[] values)
+    {
+        Bytes(id);
+        foreach (var b in bits)
+        {
+            Bytes(b);
+        }
+        foreach (var v in values)
+        {
+            Bytes(v);
+        }
+    }
+
+    private void Bytes(params ReadOnlySpan<byte> bytes)
+    {
+        EnsureCapacity(bytes.Length);
+        bytes.CopyTo(output.AsSpan(position));
+        position += bytes.Length;
+    }
+
+    private void EnsureCapacity(int more)
+    {
+        if (position + more > output.Length)
+        {
+            Array.Resize(ref output, Math.Max(output.Length * 2, position + more));
+        }
+    }
+}

@@ -1,0 +1,263 @@
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Media.Codecs;
+using NorthPole.Engine.Media.Mp4;
+
+namespace NorthPole.Engine.Media.Playback;
+
+/// <summary>
+/// Decodes a file's pictures and sound ahead of the play head on its own thread. The main thread
+/// takes finished pictures with <see cref="TryTake"/> and gives their buffers back; a seek starts
+/// a new generation and everything decoded for the old one is dropped.
+/// </summary>
+internal sealed class VideoDecodeWorker : IDisposable
+{
+    private const int BufferCount = 4;
+    private const double AudioAheadSeconds = 0.5;
+
+    private readonly Mp4File file;
+    private readonly Mp4Track video;
+    private readonly Mp4Track? audio;
+    private readonly object gate = new();
+    private readonly Queue<DecodedFrame> free = new();
+    private readonly Queue<DecodedFrame> ready = new();
+    private readonly Thread thread;
+    private readonly OpusAudioDecoder? opus;
+    private readonly float[] pcm = new float[OpusAudioDecoder.MaxFrameSamples * 2];
+    private byte[] sampleBytes = new byte[256 * 1024];
+    private int generation;
+    private int nextVideo;
+    private int nextAudio;
+    private int audioSkip;
+    private bool stopping;
+
+    public VideoDecodeWorker(Mp4File file)
+    {
+        this.file = file;
+        video = file.Video ?? throw new InvalidDataException("the file has no picture track");
+        audio = file.Audio is { IsOpusAudio: true } a && a.Samples.Count > 0 ? a : null;
+        if (audio is not null)
+        {
+            opus = new OpusAudioDecoder(audio.Channels);
+            Audio = new AudioRing(48000 * opus.Channels);
+            audioSkip = audio.PreSkip;
+        }
+        for (var i = 0; i < BufferCount; i++)
+        {
+            free.Enqueue(new DecodedFrame(video.Width * video.Height * 4));
+        }
+        thread = new Thread(Run) { IsBackground = true, Name = "video decoder" };
+        thread.Start();
+    }
+
+    /// <summary>Decoded sound at 48 kHz; null when the file has none.</summary>
+    public AudioRing? Audio { get; }
+
+    public int AudioChannels => opus?.Channels ?? 0;
+
+    public int Generation
+    {
+        get
+        {
+            lock (gate)
+            {
+                return generation;
+            }
+        }
+    }
+
+    /// <summary>Restarts decoding at the picture and sound that play at <paramref name="seconds"/>.</summary>
+    public void Seek(double seconds)
+    {
+        lock (gate)
+        {
+            generation++;
+            while (ready.Count > 0)
+            {
+                free.Enqueue(ready.Dequeue());
+            }
+            nextVideo = Math.Max(0, video.SampleAt(seconds));
+            if (audio is not null)
+            {
+                nextAudio = Math.Max(0, audio.SampleAt(seconds));
+                audioSkip = nextAudio == 0 ? audio.PreSkip : 0;
+                Audio!.Clear();
+            }
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    /// <summary>The newest decoded picture whose index is at most <paramref name="wanted"/>;
+    /// older ones on the way are handed back. Null when none is ready yet.</summary>
+    public DecodedFrame? TryTake(int wanted)
+    {
+        lock (gate)
+        {
+            DecodedFrame? best = null;
+            while (ready.Count > 0 && ready.Peek().Index <= wanted)
+            {
+                if (best is not null)
+                {
+                    free.Enqueue(best);
+                }
+                best = ready.Dequeue();
+            }
+            if (best is not null)
+            {
+                Monitor.PulseAll(gate);
+            }
+            return best;
+        }
+    }
+
+    public void Give(DecodedFrame frame)
+    {
+        lock (gate)
+        {
+            free.Enqueue(frame);
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            stopping = true;
+            Monitor.PulseAll(gate);
+        }
+        thread.Join();
+        file.Dispose();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            DecodedFrame? target = null;
+            Mp4Sample sample = default;
+            int gen;
+            lock (gate)
+            {
+                while (!stopping && (free.Count == 0 || nextVideo >= video.Samples.Count) && !AudioWanted())
+                {
+                    Monitor.Wait(gate, 50);
+                }
+                if (stopping)
+                {
+                    return;
+                }
+                gen = generation;
+                if (free.Count > 0 && nextVideo < video.Samples.Count)
+                {
+                    target = free.Dequeue();
+                    target.Index = nextVideo;
+                    target.Generation = gen;
+                    sample = video.Samples[nextVideo++];
+                }
+            }
+            if (target is null)
+            {
+                DecodeAudioAhead(gen);
+                continue;
+            }
+            var ok = DecodePicture(sample, target);
+            lock (gate)
+            {
+                if (target.Generation == generation && ok)
+                {
+                    ready.Enqueue(target);
+                }
+                else
+                {
+                    free.Enqueue(target);
+                }
+            }
+            DecodeAudioAhead(gen);
+        }
+    }
+
+    private bool DecodePicture(Mp4Sample sample, DecodedFrame target)
+    {
+        try
+        {
+            var bytes = ReadSample(sample);
+            if (JpegDecoder.TryDecode(bytes, sample.Size, video.Width, video.Height, target.Pixels))
+            {
+                return true;
+            }
+            Log.Warning($"video frame {target.Index} of {file.Path} is damaged; the previous one stays");
+        }
+        catch (Exception e) when (e is IOException or EndOfStreamException)
+        {
+            Log.Warning($"video frame {target.Index} of {file.Path} cannot be read: {e.Message}");
+        }
+        return false;
+    }
+
+    /// <summary>Keeps the sound about half a second ahead of the pictures being decoded.</summary>
+    private void DecodeAudioAhead(int gen)
+    {
+        if (audio is null)
+        {
+            return;
+        }
+        while (true)
+        {
+            Mp4Sample sample;
+            lock (gate)
+            {
+                if (gen != generation || !AudioWanted())
+                {
+                    return;
+                }
+                sample = audio.Samples[nextAudio++];
+            }
+            byte[] bytes;
+            try
+            {
+                bytes = ReadSample(sample);
+            }
+            catch (Exception e) when (e is IOException or EndOfStreamException)
+            {
+                Log.Warning($"sound of {file.Path} cannot be read: {e.Message}");
+                return;
+            }
+            var frames = opus!.Decode(bytes.AsSpan(0, sample.Size), pcm);
+            var values = pcm.AsSpan(0, frames * opus.Channels);
+            lock (gate)
+            {
+                if (gen != generation)
+                {
+                    return;
+                }
+                var skip = Math.Min(audioSkip, frames);
+                audioSkip -= skip;
+                Audio!.Write(values[(skip * opus.Channels)..]);
+            }
+        }
+    }
+
+    /// <summary>Under the lock: sound is behind the picture decoding and has room in its ring.</summary>
+    private bool AudioWanted()
+    {
+        if (audio is null || nextAudio >= audio.Samples.Count || Audio!.Free < OpusAudioDecoder.MaxFrameSamples * opus!.Channels)
+        {
+            return false;
+        }
+        var videoSeconds = nextVideo < video.Samples.Count
+            ? (double)video.Samples[nextVideo].DecodeTicks / video.Timescale
+            : double.MaxValue;
+        var audioSeconds = (double)audio.Samples[nextAudio].DecodeTicks / audio.Timescale;
+        return audioSeconds < videoSeconds + AudioAheadSeconds;
+    }
+
+    private byte[] ReadSample(Mp4Sample sample)
+    {
+        if (sampleBytes.Length < sample.Size)
+        {
+            sampleBytes = new byte[sample.Size + sample.Size / 4];
+        }
+        file.ReadSample(sample, sampleBytes);
+        return sampleBytes;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using NorthPole.Engine.Core;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
+namespace NorthPole.Engine.Physics2D;
+
+/// <summary>
+/// Turns the world's touching contacts into enter/stay/exit events per pair of colliders, after the
+/// step: the pairs are collected first and the handlers called afterwards, so a handler may destroy,
+/// move or add anything without upsetting the world or this list.
+/// </summary>
+internal sealed class ContactTracker2D
+{
+    private readonly List<Component> handlerBuffer = new();
+    private readonly List<Event> events = new();
+    private Dictionary<long, Pair> previous = new();
+    private Dictionary<long, Pair> current = new();
+
+    private enum Phase
+    {
+        Enter,
+        Stay,
+        Exit,
+    }
+
+    public void Clear()
+    {
+        previous.Clear();
+        current.Clear();
+        events.Clear();
+    }
+
+    public void Collect(World world)
+    {
+        current.Clear();
+        var head = world.ContactList;
+        for (var c = head.Next; c != head && c is not null; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled)
+            {
+                continue;
+            }
+            if (c.FixtureA.Tag is not Collider2D a || c.FixtureB.Tag is not Collider2D b || a == b)
+            {
+                continue;
+            }
+            var swap = a.InstanceId > b.InstanceId;
+            var first = swap ? b : a;
+            var second = swap ? a : b;
+            var key = ((long)first.InstanceId << 32) | (uint)second.InstanceId;
+            if (current.ContainsKey(key))
+            {
+                continue;
+            }
+            var trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
+            var normal = Vector2.Zero;
+            Vector2[] points = [];
+            if (!trigger)
+            {
+                c.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> wp);
+                normal = swap ? -n.ToN() : n.ToN();
+                var count = Math.Clamp(c.Manifold.PointCount, 0, 2);
+                points = new Vector2[count];
+                for (var i = 0; i < count; i++)
+                {
+                    points[i] = wp[i].ToN();
+                }
+            }
+            var relative = VelocityOf(second) - VelocityOf(first);
+            current[key] = new Pair(first, second, trigger, normal, points, relative);
+        }
+
+        events.Clear();
+        foreach (var (key, pair) in previous)
+        {
+            if (!current.ContainsKey(key))
+            {
+                events.Add(new Event(Phase.Exit, pair with { Normal = Vector2.Zero, Points = [] }));
+            }
+        }
+        foreach (var (key, pair) in current)
+        {
+            events.Add(new Event(previous.TryGetValue(key, out var old) && old.Trigger == pair.Trigger ? Phase.Stay : Phase.Enter, pair));
+        }
+        (previous, current) = (current, previous);
+    }
+
+    public void Dispatch()
+    {
+        foreach (var e in events)
+        {
+            var p = e.Pair;
+            // A destroyed object counts as gone: it hears nothing more, and only exits are told about it.
+            var bothAlive = Live(p.A) && Live(p.B);
+            if (e.Phase != Phase.Exit && !bothAlive)
+            {
+                continue;
+            }
+            Deliver(e.Phase, p, p.A, p.B, p.Normal);
+            Deliver(e.Phase, p, p.B, p.A, -p.Normal);
+        }
+        events.Clear();
+    }
+
+    private void Deliver(Phase phase, Pair pair, Collider2D self, Collider2D other, Vector2 normal)
+    {
+        if (!Live(self))
+        {
+            return;
+        }
+        handlerBuffer.Clear();
+        foreach (var c in self.Owner.Components)
+        {
+            if (pair.Trigger ? c is ITriggerHandler2D : c is ICollisionHandler2D)
+            {
+                handlerBuffer.Add(c);
+            }
+        }
+        if (handlerBuffer.Count == 0)
+        {
+            return;
+        }
+        var collision = pair.Trigger ? null : new Collision2D(other, self, normal, pair.Points,
+            self == pair.A ? pair.RelativeVelocity : -pair.RelativeVelocity);
+        foreach (var c in handlerBuffer)
+        {
+            if (!c.IsActiveAndEnabled || !c.IsAlive())
+            {
+                continue;
+            }
+            try
+            {
+                switch (phase, c)
+                {
+                    case (Phase.Enter, ITriggerHandler2D t) when pair.Trigger: t.OnTriggerEnter2D(other); break;
+                    case (Phase.Stay, ITriggerHandler2D t) when pair.Trigger: t.OnTriggerStay2D(other); break;
+                    case (Phase.Exit, ITriggerHandler2D t) when pair.Trigger: t.OnTriggerExit2D(other); break;
+                    case (Phase.Enter, ICollisionHandler2D h): h.OnCollisionEnter2D(collision!); break;
+                    case (Phase.Stay, ICollisionHandler2D h): h.OnCollisionStay2D(collision!); break;
+                    case (Phase.Exit, ICollisionHandler2D h): h.OnCollisionExit2D(collision!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                c.Report(ex, pair.Trigger ? "OnTrigger" + phase + "2D" : "OnCollision" + phase + "2D");
+            }
+        }
+        handlerBuffer.Clear();
+    }
+
+    private static bool Live(Collider2D c) => c.IsAlive() && c.IsActiveAndEnabled && c.Owner.ActiveInHierarchy;
+
+    private static Vector2 VelocityOf(Collider2D c) =>
+        c.Fixtures.Count > 0 ? c.Fixtures[0].Body.LinearVelocity.ToN() : Vector2.Zero;
+
+    private readonly record struct Event(Phase Phase, Pair Pair);
+
+    private readonly record struct Pair(Collider2D A, Collider2D B, bool Trigger, Vector2 Normal, Vector2[] Points, Vector2 RelativeVelocity);
+}

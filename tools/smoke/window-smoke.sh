@@ -1,0 +1,35 @@
+#!/usr/bin/env bash
+# Starts the app in a real window under Xvfb, drives it with an automation script, takes a
+# screenshot and fails when the picture is blank or the app reported an exception.
+set -uo pipefail
+cd "$(dirname "$0")/../.."
+out="${SMOKE_OUT:-$(mktemp -d)}"
+mkdir -p "$out"
+shot="$out/smoke.png"
+data="$out/data"
+script="$out/script.txt"
+printf '%s\n' "wait 2" "tree" "shot $shot" "log" "quit" > "$script"
+
+dotnet build src/Desktop -c Release -nologo -v q || exit 1
+timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+  dotnet run --project src/Desktop -c Release --no-build -- \
+  --automation "$script" --data-dir "$data" --camera test --no-ads \
+  > "$out/answers.jsonl" 2> "$out/stderr.txt"
+code=$?
+echo "app exited with $code; answers in $out/answers.jsonl"
+if [ $code -ne 0 ]; then
+  tail -40 "$out/stderr.txt"; exit 1
+fi
+if grep -q -i "exception" "$out/stderr.txt" "$out/answers.jsonl"; then
+  echo "the app reported an exception:"; grep -i -m5 -A5 "exception" "$out/stderr.txt" "$out/answers.jsonl"; exit 1
+fi
+if [ ! -s "$shot" ]; then
+  echo "no screenshot was written"; tail -20 "$out/answers.jsonl"; exit 1
+fi
+colours=$(convert "$shot" -format "%k" info:)
+deviation=$(convert "$shot" -colorspace Gray -format "%[fx:standard_deviation]" info:)
+echo "screenshot: $colours colours, grey deviation $deviation"
+if [ "$colours" -lt 16 ]; then
+  echo "the screenshot is blank"; exit 1
+fi
+echo "window smoke test passed"
