@@ -15,6 +15,7 @@ public static class AppBootstrap
     {
         var scenes = engine.Scenes;
         scenes.Register(StartScene.Path, StartScene.Build);
+        scenes.Register(GalleryScene.Path, GalleryScene.Build);
 
         var first = scenes.DefinitionAt(0)!.Path;
         if (launch.Scene is { } asked)

@@ -11,6 +11,8 @@ namespace NorthPole.App.Scenes;
 /// </summary>
 public static class GalleryScene
 {
+    public const string Path = "_Scenes/gallery";
+
     private static readonly Color Night = Color.FromBytes(0x0E, 0x1A, 0x3D);
     private static readonly Color NightLight = Color.FromBytes(0x1D, 0x33, 0x6B);
     private static readonly Color ChristmasRed = Color.FromBytes(0xD6, 0x28, 0x28);
