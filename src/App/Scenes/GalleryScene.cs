@@ -1,200 +1,193 @@
 using System.Numerics;
+using NorthPole.Engine.Audio;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Render;
 using NorthPole.Engine.UI;
+using static NorthPole.App.Scenes.GalleryKit;
 
 namespace NorthPole.App.Scenes;
 
 /// <summary>
-/// A showcase of the interface toolkit: buttons, toggle, slider, progress fills, input fields,
-/// rich text with inline pictures and a scrolling list of 200 rows, in the app's colours.
+/// A showcase of the interface toolkit on the app's art: the stage for the 3D model with Santa's
+/// rich-text bubble, a music player, buttons, a toggle, a slider, progress bar and ring, text
+/// fields and a wish list of 200 rows in a scroll view.
 /// </summary>
 public static class GalleryScene
 {
     public const string Path = "_Scenes/gallery";
 
-    private static readonly Color Night = Color.FromBytes(0x0E, 0x1A, 0x3D);
-    private static readonly Color NightLight = Color.FromBytes(0x1D, 0x33, 0x6B);
-    private static readonly Color ChristmasRed = Color.FromBytes(0xD6, 0x28, 0x28);
-    private static readonly Color PineGreen = Color.FromBytes(0x2A, 0x9D, 0x4B);
-    private static readonly Color Gold = Color.FromBytes(0xF6, 0xC4, 0x45);
-    private static readonly Color Ink = Color.FromBytes(0x22, 0x2B, 0x45);
-    private static readonly Color Soft = Color.FromBytes(0xEE, 0xF2, 0xFA);
+    private static readonly string[] Gifts =
+    {
+        "Wooden sled", "Teddy bear", "Paint box", "Snow globe", "Red kite", "Story book", "Little drum", "Jigsaw puzzle",
+        "Toy train", "Warm mittens", "Star lantern", "Music box",
+    };
+
+    private static readonly string[] GiftIcons =
+    {
+        "icons/color/sled", "icons/full/heart", "icons/color/letter", "icons/full/star_filled", "icons/color/game", "icons/color/envelope",
+        "icons/color/music_on", "icons/full/gift", "icons/color/video", "icons/full/coin", "icons/color/star", "icons/full/trophy",
+    };
 
     public static void Build(Scene scene)
     {
-        var art = EngineCore.Current.GetSystem<GraphicsResources>().Builtin;
         var canvasObj = SceneObject.Create<RectTransform>("Gallery");
         canvasObj.AddComponent<Canvas>();
         var root = (RectTransform)canvasObj.Transform;
 
-        var sky = Box("Sky", root).Stretch();
-        var skyImage = sky.Owner.AddComponent<Image>();
-        skyImage.Color = Night;
-        skyImage.RaycastTarget = false;
-        var glow = Box("Glow", root).Stretch();
-        var glowImage = glow.Owner.AddComponent<Image>();
-        glowImage.Sprite = art.VerticalFade();
-        glowImage.Color = NightLight;
-        glowImage.RaycastTarget = false;
-        glow.SetAsFirstSibling();
-        sky.SetAsFirstSibling();
-        AddSnow(root, art);
+        var sky = Picture(Box("Sky", root).Stretch(), "scenery/night_sky");
+        sky.PreserveAspect = false;
+        GallerySnow.Add(root, 70);
 
-        var title = Text("Title", root, "<color=#F6C445>✦</color> Toolkit gallery <color=#F6C445>✦</color>", 76, Color.White, TextAlignment.Center);
-        title.Bold = true;
-        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(1000, 110));
+        var title = Text(At("Title", root, 150, 42, 780, 110), "<sprite=0> Toolkit gallery <sprite=0>", 70, Color.White, TextAlignment.Center, bold: true);
+        title.WordWrap = false;
 
-        var panel = Panel("Controls", root, art, Color.White);
-        panel.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(1000, 1000));
-        BuildControls(panel, art);
-
-        var listPanel = Panel("ListPanel", root, art, Soft);
-        listPanel.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(1000, 630));
-        BuildList(listPanel, art);
+        var music = AddMusic(root);
+        var stage = GalleryStage.Build(root, 172);
+        BuildControls(Panel("Controls", root, 532, 834), stage, music);
+        BuildWishList(Panel("WishList", root, 1364, 540), stage);
     }
 
-    private static void BuildControls(RectTransform panel, BuiltinSprites art)
+    private static AudioSource AddMusic(RectTransform root)
     {
-        var status = Text("Status", panel, "Tap a button", 40, Ink, TextAlignment.Center);
-        status.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(900, 56));
+        var source = new SceneObject("Music").AddComponent<AudioSource>();
+        source.Clip = GalleryTune.Load();
+        source.Loop = true;
+        source.Volume = 0.7f;
+        source.PlayOnAwake = true;
 
-        var call = MakeButton("Call", panel, art, "Call Santa", ChristmasRed, 2);
-        call.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -110), new Vector2(430, 130));
-        call.OnClick.AddListener(() => status.Text = "<color=#D62828>Ringing Santa…</color> <sprite=0>");
-        var play = MakeButton("Play", panel, art, "Play", PineGreen, 2);
-        play.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-50, -110), new Vector2(430, 130));
-        play.OnClick.AddListener(() => status.Text = "<color=#2A9D4B>Let's go sledding!</color> <sprite=2>");
+        var place = At("MusicButton", root, 940, 46, 104, 104);
+        var button = RoundButton(place, "white", "icons/color/music_on");
+        var icon = place.Find("Icon")!.Owner.GetComponent<Image>()!;
+        button.OnClick.AddListener(() =>
+        {
+            source.Mute = !source.Mute;
+            icon.SpriteName = source.Mute ? "icons/color/music_off" : "icons/color/music_on";
+        });
+        return source;
+    }
 
-        var later = MakeButton("Later", panel, art, "Not yet", Color.FromBytes(0x9A, 0xA5, 0xBF), -1);
-        later.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -270), new Vector2(430, 110));
-        later.Interactable = false;
+    private static void BuildControls(RectTransform panel, GalleryStage stage, AudioSource music)
+    {
+        // Now playing: the music's name and time over a red bar of how far it has gone.
+        Picture(At("NoteIcon", panel, 48, 40, 72, 72), "icons/color/music_on");
+        var player = panel.Owner.AddComponent<GalleryPlayer>();
+        player.Source = music;
+        player.Title = Text(At("NowPlaying", panel, 138, 30, 560, 48), string.Empty, 38, Ink);
+        player.Time = Text(At("Time", panel, 700, 30, 250, 48), "0:00", 36, Muted, TextAlignment.Right);
+        Picture(At("SongTrack", panel, 138, 84, 812, 30), "ui/progress_track").BorderScale = 30 / 88f;
+        var bar = Picture(At("SongBar", panel, 142, 88, 804, 22), "ui/progress_fill_red");
+        bar.BorderScale = 22 / 88f;
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0;
+        player.Bar = bar;
 
-        var toggleRoot = Box("SnowToggle", panel);
-        toggleRoot.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-50, -270), new Vector2(430, 110));
-        var track = Box("Track", toggleRoot);
-        track.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(150, 80));
-        var trackImage = Sliced(track, art.RoundedRect(40), Color.FromBytes(0xC9, 0xD1, 0xE3));
-        var on = Box("On", track).Stretch();
-        var onImage = Sliced(on, art.RoundedRect(40), PineGreen);
-        onImage.RaycastTarget = false;
+        var call = ArtButton("Call", panel, 48, 148, 440, 140, "red", "icons/white/phone", "Call Santa", Color.White);
+        call.OnClick.AddListener(() => stage.Bubble.Text = "<color=#D62828>Ring ring!</color> I'm on my way down the chimney <sprite=0>");
+        var play = ArtButton("Play", panel, 512, 148, 440, 140, "green", "icons/white/sled", "Sled run", Color.White);
+        play.OnClick.AddListener(() => stage.Bubble.Text = "<color=#2A9D4B>Let's go sledding!</color> Hold on tight <sprite=2>");
+        var locked = ArtButton("Locked", panel, 48, 310, 440, 120, "white", "icons/color/lock", "Locked", Muted);
+        locked.Interactable = false;
+
+        BuildSnowToggle(panel);
+        BuildVolume(panel, music);
+
+        var name = Field("Name", panel, 48, 630, 600, 110, "Your name", 20);
+        var counter = Text(At("Counter", panel, 48, 744, 600, 36), "<color=#7A86A3>0/20</color>", 30, Muted, TextAlignment.Right);
+        name.OnValueChanged.AddListener(t => counter.Text = (t.Length == 20 ? "<color=#D62828>" : "<color=#7A86A3>") + t.Length + "/20</color>");
+        name.OnEndEdit.AddListener(t =>
+        {
+            if (t.Trim().Length > 0)
+            {
+                stage.Bubble.Text = $"Hello, <color=#D62828>{t.Trim()}</color>! Have you been good? <sprite=1>";
+            }
+        });
+        var age = Field("Age", panel, 676, 630, 276, 110, "Age", 2);
+        age.ContentType = ContentType.IntegerNumber;
+        age.OnEndEdit.AddListener(t =>
+        {
+            if (int.TryParse(t, out var years))
+            {
+                stage.Bubble.Text = $"<color=#F6C445>{years}</color> years old? What a big helper! <sprite=3>";
+            }
+        });
+        Text(At("AgeHint", panel, 676, 744, 276, 36), "numbers only", 30, Muted, TextAlignment.Right);
+    }
+
+    private static void BuildSnowToggle(RectTransform panel)
+    {
+        var root = At("SnowToggle", panel, 512, 310, 440, 120);
+        var back = root.Owner.AddComponent<Image>();
+        back.Color = Color.Clear;
+        var track = Box("Track", root).Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(170, 84));
+        var off = Picture(track, "ui/progress_track");
+        off.BorderScale = 84 / 88f;
+        var on = Picture(Box("On", track).Stretch(), "ui/progress_fill_green");
+        on.BorderScale = 84 / 88f;
         var knob = Box("Knob", track);
-        knob.Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(64, 64));
-        var knobImage = knob.Owner.AddComponent<Image>();
-        knobImage.Sprite = art.Circle();
-        knobImage.RaycastTarget = false;
-        var toggle = toggleRoot.Owner.AddComponent<Toggle>();
-        toggle.TargetGraphic = trackImage;
-        toggle.Checkmark = onImage;
-        toggle.IsOn = true;
-        var toggleLabel = Text("Label", toggleRoot, "Snow is falling", 38, Ink, TextAlignment.Left);
-        toggleLabel.VerticalAlignment = VerticalAlignment.Middle;
-        toggleLabel.RectTransform.Stretch(175, 0, 0, 0);
-        toggleLabel.RaycastTarget = false;
+        Picture(knob, "ui/button_round_white_normal");
+        var label = Text(Box("Label", root).Stretch(210, 0, 0, 0), "Snow falling", 40, Ink);
+        var toggle = root.Owner.AddComponent<Toggle>();
+        toggle.TargetGraphic = off;
+        toggle.Checkmark = on;
+        toggle.PressedScale = 0.96f;
+        void Show(bool isOn)
+        {
+            knob.Place(new Vector2(isOn ? 1 : 0, 0.5f), new Vector2(isOn ? 1 : 0, 0.5f), new Vector2(isOn ? -2 : 2, 2), new Vector2(84, 84));
+            label.Text = isOn ? "Snow falling" : "Snow stopped";
+        }
         toggle.OnValueChanged.AddListener(isOn =>
         {
-            knob.Place(new Vector2(isOn ? 1 : 0, 0.5f), new Vector2(isOn ? 1 : 0, 0.5f), new Vector2(isOn ? -8 : 8, 0), new Vector2(64, 64));
-            toggleLabel.Text = isOn ? "Snow is falling" : "Snow has stopped";
-            var snow = SceneObject.Find("Gallery/Snow");
-            snow?.SetActive(isOn);
+            Show(isOn);
+            SceneObject.Find("Gallery/Snow")?.SetActive(isOn);
         });
+        toggle.IsOn = true;
+        Show(true);
+    }
 
-        // Slider with a gold fill and a round handle.
-        var sliderLabel = Text("SliderLabel", panel, "Volume: 7", 38, Ink, TextAlignment.Left);
-        sliderLabel.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -410), new Vector2(400, 50));
-        var sliderRoot = Box("Slider", panel);
-        sliderRoot.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -475), new Vector2(900, 70));
-        var hit = sliderRoot.Owner.AddComponent<Image>();
-        hit.Color = Color.Clear;
-        var rail = Box("Rail", sliderRoot).Stretch(0, 22, 0, 22);
-        Sliced(rail, art.RoundedRect(14), Color.FromBytes(0xDD, 0xE3, 0xEF)).RaycastTarget = false;
-        var fillArea = Box("FillArea", sliderRoot).Stretch(0, 22, 0, 22);
-        var fill = Box("Fill", fillArea).Stretch();
-        Sliced(fill, art.RoundedRect(14), Gold).RaycastTarget = false;
-        var handleArea = Box("HandleArea", sliderRoot).Stretch(35, 0, 35, 0);
-        var handle = Box("Handle", handleArea);
-        handle.SizeDelta = new Vector2(70, 0);
-        var handleImage = handle.Owner.AddComponent<Image>();
-        handleImage.Sprite = art.Circle();
-        handleImage.Color = ChristmasRed;
-        handleImage.RaycastTarget = false;
-        var slider = sliderRoot.Owner.AddComponent<Slider>();
-        slider.FillRect = fill;
-        slider.HandleRect = handle;
+    private static void BuildVolume(RectTransform panel, AudioSource music)
+    {
+        var label = Text(At("VolumeLabel", panel, 48, 462, 660, 50), "Music volume: <b>7</b>", 38, Ink);
+        var slider = TrackSlider("Volume", panel, 40, 516, 680, 92);
         slider.MinValue = 0;
         slider.MaxValue = 10;
         slider.WholeNumbers = true;
         slider.Value = 7;
-        slider.TargetGraphic = handleImage;
 
-        // Progress: a bar and a ring filled by the slider.
-        var barBack = Box("Progress", panel);
-        barBack.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -575), new Vector2(690, 46));
-        Sliced(barBack, art.RoundedRect(23), Color.FromBytes(0xDD, 0xE3, 0xEF)).RaycastTarget = false;
-        var bar = Box("Bar", barBack).Stretch();
-        var barImage = bar.Owner.AddComponent<Image>();
-        barImage.Sprite = art.RoundedRect(23);
-        barImage.Type = ImageType.Filled;
-        barImage.Color = PineGreen;
-        barImage.FillAmount = 0.7f;
-        barImage.RaycastTarget = false;
-        var ring = Box("Ring", panel);
-        ring.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-50, -540), new Vector2(150, 150));
+        var builtin = EngineCore.Current.GetSystem<GraphicsResources>().Builtin;
+        var ring = At("Ring", panel, 770, 452, 170, 170);
         var ringBack = ring.Owner.AddComponent<Image>();
-        ringBack.Sprite = art.Circle();
+        ringBack.Sprite = builtin.Circle();
         ringBack.Color = Color.FromBytes(0xDD, 0xE3, 0xEF);
         ringBack.RaycastTarget = false;
-        var ringFill = Box("Fill", ring).Stretch();
-        var ringImage = ringFill.Owner.AddComponent<Image>();
-        ringImage.Sprite = art.Circle();
-        ringImage.Type = ImageType.Filled;
-        ringImage.FillMethod = FillMethod.Radial360;
-        ringImage.Color = Gold;
-        ringImage.FillAmount = 0.7f;
-        ringImage.RaycastTarget = false;
-        var ringHole = Box("Hole", ring).Stretch(26, 26, 26, 26);
-        var holeImage = ringHole.Owner.AddComponent<Image>();
-        holeImage.Sprite = art.Circle();
+        var fill = Box("Fill", ring).Stretch().Owner.AddComponent<Image>();
+        fill.Sprite = builtin.Circle();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.Color = Gold;
+        fill.FillAmount = 0.7f;
+        fill.RaycastTarget = false;
+        var hole = Box("Hole", ring).Stretch(24, 24, 24, 24);
+        var holeImage = hole.Owner.AddComponent<Image>();
+        holeImage.Sprite = builtin.Circle();
         holeImage.RaycastTarget = false;
-        var ringText = Text("Percent", ringHole, "70%", 34, Ink, TextAlignment.Center);
-        ringText.VerticalAlignment = VerticalAlignment.Middle;
-        ringText.RectTransform.Stretch();
-        ringText.Bold = true;
+        var percent = Text(Box("Percent", hole).Stretch(), "70%", 38, Ink, TextAlignment.Center, bold: true);
+
         slider.OnValueChanged.AddListener(v =>
         {
-            sliderLabel.Text = $"Volume: {v:0}";
-            barImage.FillAmount = v / 10;
-            ringImage.FillAmount = v / 10;
-            ringText.Text = $"{v * 10:0}%";
+            label.Text = $"Music volume: <b>{v:0}</b>";
+            fill.FillAmount = v / 10;
+            percent.Text = $"{v * 10:0}%";
+            music.Volume = v / 10;
         });
-
-        // Input fields: a name with a counter, and an age that takes whole numbers only.
-        var name = MakeField("Name", panel, art, "Your name", 20);
-        name.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -690), new Vector2(620, 110));
-        var counter = Text("Counter", panel, "0/20", 34, Color.FromBytes(0x7A, 0x86, 0xA3), TextAlignment.Right);
-        counter.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(50, -805), new Vector2(620, 44));
-        name.OnValueChanged.AddListener(t => counter.Text = (t.Length == 20 ? "<color=red>" : "<color=#7A86A3>") + t.Length + "/20");
-        name.OnEndEdit.AddListener(t => status.Text = t.Length == 0 ? "Tap a button" : $"Hello, {t}! <sprite=1>");
-        var age = MakeField("Age", panel, art, "Age", 2);
-        age.ContentType = ContentType.IntegerNumber;
-        age.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-50, -690), new Vector2(260, 110));
-
-        var rich = Text("Rich", panel,
-            "<color=#D62828>Ho</color> <color=#2A9D4B>ho</color> <color=#F6C445>ho!</color> Merry Christmas <sprite=0><sprite=1><sprite=2><sprite=3><sprite=4> and a <b>very</b> happy new year <color=#nope>to you</color>",
-            40, Ink, TextAlignment.Center);
-        rich.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 30), new Vector2(900, 130));
-        rich.VerticalAlignment = VerticalAlignment.Middle;
     }
 
-    private static void BuildList(RectTransform panel, BuiltinSprites art)
+    private static void BuildWishList(RectTransform panel, GalleryStage stage)
     {
-        var heading = Text("Heading", panel, "Gift list <sprite=3>", 44, Ink, TextAlignment.Left);
-        heading.Bold = true;
-        heading.RectTransform.Place(new Vector2(0, 1), new Vector2(0, 1), new Vector2(40, -24), new Vector2(600, 60));
-        var count = Text("Position", panel, "top", 34, Color.FromBytes(0x7A, 0x86, 0xA3), TextAlignment.Right);
-        count.RectTransform.Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -30), new Vector2(300, 50));
+        var heading = Text(At("Heading", panel, 48, 28, 600, 60), "My wish list <sprite=3>", 46, Ink, bold: true);
+        heading.WordWrap = false;
+        var position = Text(At("Position", panel, 650, 32, 300, 52), "top", 34, Muted, TextAlignment.Right);
 
-        var view = Box("Scroll", panel).Stretch(20, 20, 20, 100);
+        var view = Box("Scroll", panel).Stretch(28, 30, 28, 100);
         var viewImage = view.Owner.AddComponent<Image>();
         viewImage.Color = Color.Clear;
         var scroll = view.Owner.AddComponent<ScrollView>();
@@ -204,154 +197,33 @@ public static class GalleryScene
         content.AnchorMax = new Vector2(1, 1);
         content.Pivot = new Vector2(0.5f, 1);
         content.SizeDelta = Vector2.Zero;
-        content.AnchoredPosition = Vector2.Zero;
         var list = content.Owner.AddComponent<VerticalLayoutGroup>();
-        list.Spacing = 12;
-        list.Padding = new Padding(8, 8, 8, 8);
+        list.Spacing = 14;
+        list.Padding = new Padding(6, 6, 6, 6);
         list.ChildControlWidth = true;
         list.ChildForceExpandWidth = true;
         content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         scroll.Content = content;
 
-        string[] gifts = { "Sled", "Teddy bear", "Paint box", "Snow globe", "Kite", "Story book", "Drum", "Puzzle" };
         for (var i = 0; i < 200; i++)
         {
+            var gift = Gifts[i % Gifts.Length];
             var row = Box("Row" + i, content);
-            row.SizeDelta = new Vector2(0, 96);
-            var rowImage = Sliced(row, art.RoundedRect(24), Color.White);
-            rowImage.RaycastTarget = true;
-            var dot = Box("Icon", row);
-            dot.Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(60, 60));
-            var dotImage = dot.Owner.AddComponent<Image>();
-            dotImage.Sprite = art.Festive.Get(i % 5);
-            dotImage.PreserveAspect = true;
-            dotImage.RaycastTarget = false;
-            var label = Text("Label", row, $"{i + 1}. {gifts[i % gifts.Length]}", 38, Ink, TextAlignment.Left);
-            label.VerticalAlignment = VerticalAlignment.Middle;
-            label.RectTransform.Stretch(110, 0, 20, 0);
-            label.RaycastTarget = false;
+            row.SizeDelta = new Vector2(0, 104);
+            var face = Picture(row, "ui/button_white_normal", touches: true);
+            face.BorderScale = 104 / 220f;
+            var button = row.Owner.AddComponent<Button>();
+            button.TargetGraphic = face;
+            button.PressedScale = 0.98f;
+            button.OnClick.AddListener(() => stage.Bubble.Text = $"A <color=#D62828>{gift.ToLowerInvariant()}</color>? I'll check my list twice! <sprite=4>");
+            var icon = Box("Icon", row).Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 4), new Vector2(68, 68));
+            Picture(icon, GiftIcons[i % GiftIcons.Length]);
+            Text(Box("Label", row).Stretch(124, 10, 200, 0), $"{i + 1}. {gift}", 40, Ink).WordWrap = false;
+            var stars = 1 + (i * 7 % 5);
+            var coin = Box("Coin", row).Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-118, 4), new Vector2(52, 52));
+            Picture(coin, "icons/full/coin");
+            Text(Box("Price", row).Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-28, 6), new Vector2(84, 52)), $"{stars * 5}", 38, Ink, TextAlignment.Right, bold: true);
         }
-        scroll.OnValueChanged.AddListener(p => count.Text = p.Y >= 0.999f ? "top" : p.Y <= 0.001f ? "end" : $"{(1 - p.Y) * 100:0}%");
-    }
-
-    private static RectTransform Box(string name, Transform parent) =>
-        (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
-
-    private static Image Sliced(RectTransform rt, Sprite sprite, Color color)
-    {
-        var image = rt.Owner.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.Type = ImageType.Sliced;
-        image.Color = color;
-        return image;
-    }
-
-    private static Label Text(string name, Transform parent, string text, float size, Color color, TextAlignment alignment)
-    {
-        var rt = Box(name, parent);
-        var label = rt.Owner.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    /// <summary>A white rounded panel over a soft shadow.</summary>
-    private static RectTransform Panel(string name, RectTransform parent, BuiltinSprites art, Color color)
-    {
-        var rt = Box(name, parent);
-        var shadow = Box("Shadow", rt).Stretch(-18, -26, -18, -10);
-        var shadowImage = Sliced(shadow, art.Shadow(48, 24), new Color(0, 0, 0, 0.45f));
-        shadowImage.RaycastTarget = false;
-        var face = Box("Face", rt).Stretch();
-        Sliced(face, art.RoundedRect(48), color);
-        return rt;
-    }
-
-    private static Button MakeButton(string name, RectTransform parent, BuiltinSprites art, string text, Color color, int sprite)
-    {
-        var rt = Box(name, parent);
-        var shadow = Box("Shadow", rt).Stretch(-8, -14, -8, -2);
-        Sliced(shadow, art.Shadow(40, 12), new Color(0, 0, 0, 0.3f)).RaycastTarget = false;
-        var face = Sliced(rt, art.RoundedRect(40), color);
-        var gloss = Box("Gloss", rt).Stretch(14, 60, 14, 8);
-        var glossImage = Sliced(gloss, art.RoundedRect(30), new Color(1, 1, 1, 0.18f));
-        glossImage.RaycastTarget = false;
-        var label = Text("Label", rt, sprite >= 0 ? $"<sprite={sprite}> {text}" : text, 46, Color.White, TextAlignment.Center);
-        label.Bold = true;
-        label.VerticalAlignment = VerticalAlignment.Middle;
-        label.RectTransform.Stretch(10, 0, 10, 0);
-        var button = rt.Owner.AddComponent<Button>();
-        button.TargetGraphic = face;
-        return button;
-    }
-
-    private static InputField MakeField(string name, RectTransform parent, BuiltinSprites art, string hint, int limit)
-    {
-        var rt = Box(name, parent);
-        var border = Sliced(rt, art.RoundedRect(30), Color.FromBytes(0xC9, 0xD1, 0xE3));
-        var inner = Box("Inner", rt).Stretch(4, 4, 4, 4);
-        Sliced(inner, art.RoundedRect(27), Soft).RaycastTarget = false;
-        var placeholder = Text("Placeholder", rt, hint, 42, Color.FromBytes(0x9A, 0xA5, 0xBF), TextAlignment.Left);
-        placeholder.VerticalAlignment = VerticalAlignment.Middle;
-        placeholder.RectTransform.Stretch(30, 0, 30, 0);
-        var text = Text("Text", rt, "", 42, Ink, TextAlignment.Left);
-        text.VerticalAlignment = VerticalAlignment.Middle;
-        text.WordWrap = false;
-        text.RectTransform.Stretch(30, 0, 30, 0);
-        var field = rt.Owner.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = placeholder;
-        field.CharacterLimit = limit;
-        field.TargetGraphic = border;
-        field.PressedScale = 1;
-        return field;
-    }
-
-    private static void AddSnow(RectTransform root, BuiltinSprites art)
-    {
-        var snow = Box("Snow", root).Stretch();
-        snow.SetSiblingIndex(2);
-        var random = new Random(12);
-        for (var i = 0; i < 60; i++)
-        {
-            var flake = Box("Flake" + i, snow);
-            var size = 6 + (float)random.NextDouble() * 14;
-            flake.Place(new Vector2((float)random.NextDouble(), (float)random.NextDouble()), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
-            var image = flake.Owner.AddComponent<Image>();
-            image.Sprite = art.Circle(32);
-            image.Color = new Color(1, 1, 1, 0.35f + (float)random.NextDouble() * 0.5f);
-            image.RaycastTarget = false;
-        }
-        snow.Owner.AddComponent<SnowFall>();
-    }
-
-    /// <summary>Lets the gallery's flakes drift down and wrap around, on interface time.</summary>
-    private sealed class SnowFall : Component
-    {
-        protected override void OnUpdate()
-        {
-            var dt = EngineCore.Current.Time.UnscaledDeltaTime;
-            var t = (float)EngineCore.Current.Time.UnscaledTime;
-            for (var i = 0; i < Transform.ChildCount; i++)
-            {
-                if (Transform.GetChild(i) is not RectTransform flake)
-                {
-                    continue;
-                }
-                var speed = 30 + flake.SizeDelta.X * 4;
-                var p = flake.AnchoredPosition;
-                p.Y -= speed * dt;
-                p.X = MathF.Sin(t * 0.7f + i) * 14;
-                var a = flake.AnchorMin;
-                if (a.Y * 1920 + p.Y < -20)
-                {
-                    p.Y += 1960;
-                }
-                flake.AnchoredPosition = p;
-            }
-        }
+        scroll.OnValueChanged.AddListener(p => position.Text = p.Y >= 0.999f ? "top" : p.Y <= 0.001f ? "the end" : $"{(1 - p.Y) * 100:0}%");
     }
 }

@@ -136,7 +136,11 @@ public sealed class FontFace : IDisposable
             return font.Texture.Id != 0;
         }
         var codepoints = atlasCodepoints.ToArray();
+        // Raylib warns about every accented capital that rises above the size; that is how fonts
+        // are drawn, not a fault, so only errors are let through while baking.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         font = Raylib_cs.Raylib.LoadFontEx(Path, pixelSize, codepoints, codepoints.Length);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         if (font.Texture.Id == 0)
         {
             if (!reportedAtlasFailure)
