@@ -126,6 +126,8 @@ public static class GalleryScene
         var knob = Box("Knob", track);
         Picture(knob, "ui/button_round_white_normal");
         var label = Text(Box("Label", root).Stretch(210, 0, 0, 0), "Snow falling", 40, Ink);
+        label.WordWrap = false;
+        label.AutoSize = true;
         var toggle = root.Owner.AddComponent<Toggle>();
         toggle.TargetGraphic = off;
         toggle.Checkmark = on;
@@ -133,7 +135,7 @@ public static class GalleryScene
         void Show(bool isOn)
         {
             knob.Place(new Vector2(isOn ? 1 : 0, 0.5f), new Vector2(isOn ? 1 : 0, 0.5f), new Vector2(isOn ? -2 : 2, 2), new Vector2(84, 84));
-            label.Text = isOn ? "Snow falling" : "Snow stopped";
+            label.Text = isOn ? "Snow falling" : "Snow resting";
         }
         toggle.OnValueChanged.AddListener(isOn =>
         {

@@ -61,6 +61,11 @@ public sealed class Image : Graphic
 
     public bool FillClockwise { get; set; } = true;
 
+    // Plain rectangles draw from the renderer's white texture; they share draws with each other.
+    private static readonly object PlainKey = new();
+
+    internal override object? BatchKey(in UIDrawContext ctx) => sprite?.Texture ?? PlainKey;
+
     public override Vector2 PreferredSize => sprite is null ? base.PreferredSize : new Vector2(sprite.Width, sprite.Height);
 
     protected internal override void Draw(in UIDrawContext ctx)
