@@ -100,13 +100,15 @@ public class ScrollViewBenchmarks
             Frame();
         }
         const int measured = 2000;
+        var lowest = 1f;
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < measured; i++)
         {
             Frame();
+            lowest = MathF.Min(lowest, scroll.VerticalNormalizedPosition);
         }
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured;
-        Console.WriteLine($"// scroll view of 200 rows: {perFrame:0.##} bytes allocated per frame (at {scroll.VerticalNormalizedPosition:0.###})");
+        Console.WriteLine($"// scroll view of 200 rows: {perFrame:0.##} bytes allocated per frame (scrolled down to {lowest:0.###})");
     }
 
     [Benchmark]
