@@ -15,16 +15,12 @@ public class TweenFrameBenchmarks
 {
     private const int TweenCount = 1000;
     private readonly List<Holder> holders = new();
-    private ManualClock clock = null!;
-    private EngineCore engine = null!;
+    private BenchEngine bench = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        clock = new ManualClock();
-        engine = new EngineCore(clock);
-        engine.RunFrame();
+        bench = new BenchEngine();
         Vector3[] path = [new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];
         for (var i = 0; i < TweenCount; i++)
         {
@@ -58,29 +54,15 @@ public class TweenFrameBenchmarks
                     break;
             }
         }
-        for (var i = 0; i < 120; i++)
-        {
-            Frame();
-        }
-        const int measured = 1000;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < measured; i++)
-        {
-            Frame();
-        }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)measured;
-        Console.WriteLine($"// tween frame: {engine.GetSystem<TweenSystem>().ActiveCount} tweens, {perFrame:0.##} bytes allocated per frame");
+        var perFrame = BenchEngine.BytesPerRun(Frame, warm: 120, measured: 1000);
+        Console.WriteLine($"// tween frame: {bench.Engine.GetSystem<TweenSystem>().ActiveCount} tweens, {perFrame:0.##} bytes allocated per frame");
     }
 
     [Benchmark]
-    public void Frame()
-    {
-        clock.Advance(1.0 / 60.0);
-        engine.RunFrame();
-    }
+    public void Frame() => bench.Frame();
 
     [GlobalCleanup]
-    public void Cleanup() => engine.Dispose();
+    public void Cleanup() => bench.Dispose();
 
     private sealed class Holder
     {
@@ -103,8 +85,7 @@ public class TweenFrameBenchmarks
 [MemoryDiagnoser]
 public class TweenChurnBenchmarks
 {
-    private ManualClock clock = null!;
-    private EngineCore engine = null!;
+    private BenchEngine bench = null!;
     private Transform[] transforms = null!;
     private Action tick = null!;
     private int ticks;
@@ -112,26 +93,14 @@ public class TweenChurnBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.ConsoleEnabled = false;
-        clock = new ManualClock();
-        engine = new EngineCore(clock);
-        engine.RunFrame();
+        bench = new BenchEngine();
         transforms = new Transform[100];
         for (var i = 0; i < transforms.Length; i++)
         {
             transforms[i] = new SceneObject("o" + i).Transform;
         }
         tick = () => ticks++;
-        for (var i = 0; i < 10; i++)
-        {
-            Run();
-        }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            Run();
-        }
-        var perRun = (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
+        var perRun = BenchEngine.BytesPerRun(Run, warm: 10, measured: 100);
         Console.WriteLine($"// tween churn: {perRun:0.##} bytes allocated per run of 102 tweens made and finished");
     }
 
@@ -149,11 +118,10 @@ public class TweenChurnBenchmarks
             .Append(transforms[0].ScaleTo(1f, 0.02f));
         for (var i = 0; i < 5; i++)
         {
-            clock.Advance(1.0 / 60.0);
-            engine.RunFrame();
+            bench.Frame();
         }
     }
 
     [GlobalCleanup]
-    public void Cleanup() => engine.Dispose();
+    public void Cleanup() => bench.Dispose();
 }

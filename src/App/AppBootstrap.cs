@@ -7,14 +7,27 @@ namespace NorthPole.App;
 /// <summary>Sets the app up in a fresh engine: its build list, then the first scene.</summary>
 public static class AppBootstrap
 {
+    /// <summary>The app's own scenes in build order: loading, home, call, then the mode scenes.</summary>
+    public static void RegisterScenes(SceneSystem scenes)
+    {
+        scenes.Register(LoadingScene.Path, LoadingScene.Build);
+        scenes.Register(GameScene.Path, GameScene.Build);
+        scenes.Register(PlaceholderScene.CallPath, PlaceholderScene.BuildCall);
+        scenes.Register(PlaceholderScene.LetterPath, PlaceholderScene.BuildLetter);
+        scenes.Register(PlaceholderScene.SlidingPath, PlaceholderScene.BuildSliding);
+        scenes.Register(PlaceholderScene.ChooseLevelPath, PlaceholderScene.BuildChooseLevel);
+    }
+
     /// <summary>
     /// Registers the build list and loads the scene named on the command line, or else the first
-    /// one. The scene is built at the end of the next frame, as every scene load is.
+    /// one. The scene is built at the end of the next frame, as every scene load is. Scenes for
+    /// trying things out come after the app's own and are reached only by name.
     /// </summary>
     public static void Start(EngineCore engine, LaunchOptions launch)
     {
         var scenes = engine.Scenes;
-        scenes.Register(StartScene.Path, StartScene.Build);
+        RegisterScenes(scenes);
+        scenes.Register(RateDemoScene.Path, RateDemoScene.Build);
         scenes.Register(GalleryScene.Path, GalleryScene.Build);
 
         var first = scenes.DefinitionAt(0)!.Path;
@@ -30,5 +43,9 @@ public static class AppBootstrap
             }
         }
         scenes.Load(first);
+        if (launch.DebugTools)
+        {
+            DebugTools.Install();
+        }
     }
 }

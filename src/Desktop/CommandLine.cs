@@ -22,6 +22,7 @@ public static class CommandLine
           --deny-permission NAME   answer "denied" when the app asks for NAME (repeatable)
           --width N, --height N    window size in pixels (default 540 x 960)
           --no-ads                 show no ads
+          --debug-tools            the log console (five quick taps open it) and frame statistics
           --log-level LEVEL        info, warning, error, exception or assert (standard error only)
           --help                   show this text
         """;
@@ -100,6 +101,10 @@ public static class CommandLine
                     case "--no-ads":
                         NoValue();
                         options = options with { NoAds = true };
+                        break;
+                    case "--debug-tools":
+                        NoValue();
+                        options = options with { DebugTools = true };
                         break;
                     case "--log-level":
                         options = options with { LogLevel = Level(Value()) };

@@ -15,6 +15,8 @@ internal sealed record SpriteEntry(string Name, string File, int Width, int Heig
 internal static class Manifest
 {
     private static readonly List<SpriteEntry> sprites = [];
+    private static readonly List<JsonObject> sheets = [];
+    private static readonly Dictionary<string, SortedDictionary<string, SkiaSharp.SKRectI>> areas = [];
     private static readonly JsonSerializerOptions json = new() { WriteIndented = true };
 
     public static IReadOnlyList<SpriteEntry> Sprites => sprites;
@@ -26,6 +28,20 @@ internal static class Manifest
         sprites.Add(entry);
     }
 
+    /// <summary>
+    /// A named place inside a sprite, in its pixels from the top left: where the app writes a card's label, or
+    /// where a bar's fill sits in its frame.
+    /// </summary>
+    public static void AddArea(string sprite, string key, SkiaSharp.SKRectI rect)
+    {
+        if (!areas.TryGetValue(sprite, out var list)) areas[sprite] = list = new(StringComparer.Ordinal);
+        list[key] = rect;
+    }
+
+    /// <summary>A grid of numbered pictures; picture N is cell N counted row by row from the top left.</summary>
+    public static void AddSheet(string name, string file, int columns, int rows, int count) =>
+        sheets.Add(new JsonObject { ["name"] = name, ["file"] = file, ["columns"] = columns, ["rows"] = rows, ["count"] = count });
+
     public static void WriteSprites(string artRoot)
     {
         var list = new JsonArray();
@@ -34,9 +50,23 @@ internal static class Manifest
             var o = new JsonObject { ["name"] = s.Name, ["file"] = s.File, ["width"] = s.Width, ["height"] = s.Height };
             if (s.Border is { } b)
                 o["border"] = new JsonObject { ["left"] = b.Left, ["top"] = b.Top, ["right"] = b.Right, ["bottom"] = b.Bottom };
+            if (areas.TryGetValue(s.Name, out var named))
+            {
+                var a = new JsonObject();
+                foreach (var (key, r) in named)
+                    a[key] = new JsonObject { ["x"] = r.Left, ["y"] = r.Top, ["width"] = r.Width, ["height"] = r.Height };
+                o["areas"] = a;
+            }
             list.Add(o);
         }
-        var root = new JsonObject { ["referenceCanvas"] = new JsonObject { ["width"] = 1080, ["height"] = 1920 }, ["sprites"] = list };
+        var sheetList = new JsonArray();
+        foreach (var sheet in sheets.OrderBy(s => (string)s["name"]!, StringComparer.Ordinal)) sheetList.Add(sheet.DeepClone());
+        var root = new JsonObject
+        {
+            ["referenceCanvas"] = new JsonObject { ["width"] = 1080, ["height"] = 1920 },
+            ["sprites"] = list,
+            ["sheets"] = sheetList,
+        };
         WriteJson(Path.Combine(artRoot, "manifest.json"), root);
     }
 
@@ -51,6 +81,8 @@ internal static class Manifest
     public static List<string> Check(string artRoot, string audioRoot)
     {
         var problems = new List<string>();
+        foreach (var name in areas.Keys.Where(n => sprites.All(s => s.Name != n)))
+            problems.Add($"area given for unknown sprite {name}");
         var art = JsonNode.Parse(File.ReadAllText(Path.Combine(artRoot, "manifest.json")))!;
         foreach (var s in art["sprites"]!.AsArray())
         {

@@ -15,6 +15,8 @@ Santa.Generate();
 Friends.Generate();
 Scenery.Generate();
 Logo.Generate();
+Home.Generate();
+Decor.Generate();
 Emoji.Generate(Path.Combine(output, "data"));
 Manifest.WriteSprites(Art.Root);
 Sounds.Generate(audioRoot);

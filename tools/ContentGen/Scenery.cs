@@ -57,8 +57,8 @@ internal static class Scenery
             c.DrawRect(0, 0, W, H, sky);
         var rng = new Rng(seed);
         // a soft green-gold glow of northern lights, low enough to stay behind the title
-        using (var aurora = Shapes.Radial(new SKPoint(300, 700), 600, [Palette.GreenLight.WithAlpha(0.16f), Palette.Green.WithAlpha(0f)])) c.DrawOval(new SKRect(-300, 450, 900, 950), aurora);
-        using (var aurora2 = Shapes.Radial(new SKPoint(800, 820), 500, [Palette.Hex(0x7AD7F0).WithAlpha(0.12f), Palette.Hex(0x7AD7F0).WithAlpha(0f)])) c.DrawOval(new SKRect(300, 600, 1300, 1040), aurora2);
+        Glow(c, 300, 700, 620, 260, Palette.GreenLight, 0.16f);
+        Glow(c, 800, 820, 520, 220, Palette.Hex(0x7AD7F0), 0.12f);
         using (var dot = Shapes.Fill(SKColors.White))
             for (int i = 0; i < 220; i++)
             {
@@ -115,6 +115,17 @@ internal static class Scenery
             using var f = Shapes.Radial(new SKPoint(x, y), r, [SKColors.White.WithAlpha(0.9f), SKColors.White.WithAlpha(0f)]);
             c.DrawCircle(x, y, r, f);
         }
+    }
+
+    /// <summary>An elliptical glow that fades to nothing before its edge.</summary>
+    private static void Glow(SKCanvas c, float x, float y, float rx, float ry, SKColor color, float alpha)
+    {
+        c.Save();
+        c.Translate(x, y);
+        c.Scale(1, ry / rx);
+        using var p = Shapes.Radial(new SKPoint(0, 0), rx, [color.WithAlpha(alpha), color.WithAlpha(alpha * 0.4f), color.WithAlpha(0f)], [0, 0.5f, 1]);
+        c.DrawCircle(0, 0, rx, p);
+        c.Restore();
     }
 
     private static SKPath Hill(float baseY, float amplitude, float frequency, float phase)
@@ -191,7 +202,7 @@ internal static class Scenery
         using (var wp = Shapes.Vertical(body.Top, body.Bottom, Palette.Lighten(wall, 0.1f), Palette.Darken(wall, 0.25f))) c.DrawRect(body, wp);
         // chimney with a curl of smoke
         using (var ch = Shapes.Vertical(-300, -200, Palette.Hex(0x9B4A3A), Palette.Hex(0x6A2E24))) c.DrawRect(new SKRect(50, -290, 86, -200), ch);
-        using var smoke = Shapes.Fill(SKColors.White.WithAlpha(0.3f));
+        using var smoke = Shapes.Blurred(SKColors.White.WithAlpha(0.22f), 6);
         c.DrawCircle(70, -318, 16, smoke); c.DrawCircle(86, -350, 20, smoke); c.DrawCircle(110, -388, 24, smoke);
         using var roof = new SKPath(); roof.MoveTo(-140, -160); roof.LineTo(0, -280); roof.LineTo(140, -160); roof.Close();
         using var rr = Glyphs.Rounded(roof, 14);
@@ -211,6 +222,19 @@ internal static class Scenery
         }
         using (var door = Shapes.Vertical(-40, 20, Palette.Hex(0x6E3F22), Palette.Hex(0x4A2812))) c.DrawRoundRect(new SKRect(-22, -40, 22, 20), 12, 12, door);
         using (var wreath = Shapes.Stroke(Palette.Green, 6)) c.DrawCircle(0, -18, 9, wreath);
+        // the house sits in a drift rather than on the hill's curve
+        using (var drift = new SKPath())
+        {
+            drift.MoveTo(-200, 56);
+            drift.CubicTo(-170, 20, -150, 6, -100, 4);
+            drift.LineTo(100, 4);
+            drift.CubicTo(150, 6, 170, 20, 200, 56);
+            drift.CubicTo(100, 76, -100, 76, -200, 56);
+            drift.Close();
+            // white on top, melting into the hill below so the mound never reads as a plate
+            using var dp = Shapes.Vertical(4, 74, Palette.White, Palette.White.WithAlpha(0.9f), Palette.Ice.WithAlpha(0f));
+            c.DrawPath(drift, dp);
+        }
         c.Restore();
     }
 }

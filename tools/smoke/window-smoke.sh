@@ -6,9 +6,11 @@ cd "$(dirname "$0")/../.."
 out="${SMOKE_OUT:-$(mktemp -d)}"
 mkdir -p "$out"
 shot="$out/smoke.png"
+home="$out/home.png"
 data="$out/data"
 script="$out/script.txt"
-printf '%s\n' "wait 2" "tree" "shot $shot" "log" "quit" > "$script"
+# The loading screen after two seconds, then the home screen once loading is over.
+printf '%s\n' "wait 2" "tree" "shot $shot" "wait 8" "find HomeUI" "shot $home" "log" "quit" > "$script"
 
 dotnet build src/Desktop -c Release -nologo -v q || exit 1
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
@@ -26,10 +28,17 @@ fi
 if [ ! -s "$shot" ]; then
   echo "no screenshot was written"; tail -20 "$out/answers.jsonl"; exit 1
 fi
-colours=$(convert "$shot" -format "%k" info:)
-deviation=$(convert "$shot" -colorspace Gray -format "%[fx:standard_deviation]" info:)
-echo "screenshot: $colours colours, grey deviation $deviation"
-if [ "$colours" -lt 16 ]; then
-  echo "the screenshot is blank"; exit 1
+for picture in "$shot" "$home"; do
+  if [ ! -s "$picture" ]; then
+    echo "no screenshot $picture was written"; exit 1
+  fi
+  colours=$(convert "$picture" -format "%k" info:)
+  echo "$(basename "$picture"): $colours colours"
+  if [ "$colours" -lt 16 ]; then
+    echo "the screenshot $picture is blank"; exit 1
+  fi
+done
+if ! grep -q '"cmd":"find","paths":\["[^"]' "$out/answers.jsonl"; then
+  echo "the home screen did not come up after loading:"; grep '"find"' "$out/answers.jsonl"; exit 1
 fi
 echo "window smoke test passed"

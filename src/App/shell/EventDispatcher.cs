@@ -12,7 +12,7 @@ public sealed class EventDispatcher : Component
 {
     private static RunScoped<EventDispatcher?> s_instance;
 
-    private readonly Dictionary<EventID, List<Action<object?>>> _listeners = new();
+    private readonly Dictionary<EventID, Listeners> _listeners = new();
 
     public static EventDispatcher Instance
     {
@@ -39,7 +39,7 @@ public sealed class EventDispatcher : Component
     {
         if (!_listeners.TryGetValue(eventID, out var list))
         {
-            list = new List<Action<object?>>();
+            list = new Listeners();
             _listeners[eventID] = list;
         }
         list.Add(callback);
@@ -56,8 +56,7 @@ public sealed class EventDispatcher : Component
             _listeners.Remove(eventID);
             return;
         }
-        var snapshot = list.ToArray();
-        foreach (var callback in snapshot)
+        foreach (var callback in list.Snapshot())
         {
             callback(param);
         }
@@ -69,11 +68,7 @@ public sealed class EventDispatcher : Component
         {
             return;
         }
-        var at = list.LastIndexOf(callback);
-        if (at >= 0)
-        {
-            list.RemoveAt(at);
-        }
+        list.RemoveLast(callback);
     }
 
     public void ClearAllListener() => _listeners.Clear();
@@ -99,5 +94,35 @@ public sealed class EventDispatcher : Component
             ClearAllListener();
             s_instance.Set(null);
         }
+    }
+
+    /// <summary>
+    /// The callbacks of one event and the array a post runs: made again only after a change, so
+    /// posting allocates nothing, and a post keeps running the array it began with.
+    /// </summary>
+    private sealed class Listeners
+    {
+        private readonly List<Action<object?>> items = new();
+        private Action<object?>[]? snapshot;
+
+        public int Count => items.Count;
+
+        public void Add(Action<object?> callback)
+        {
+            items.Add(callback);
+            snapshot = null;
+        }
+
+        public void RemoveLast(Action<object?> callback)
+        {
+            var at = items.LastIndexOf(callback);
+            if (at >= 0)
+            {
+                items.RemoveAt(at);
+                snapshot = null;
+            }
+        }
+
+        public Action<object?>[] Snapshot() => snapshot ??= items.ToArray();
     }
 }

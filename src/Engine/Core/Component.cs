@@ -152,7 +152,7 @@ public abstract class Component : EngineObject
         if (Stage == LifecycleStage.Attached)
         {
             Stage = LifecycleStage.Created;
-            Guard(OnCreate, nameof(OnCreate));
+            Guard(Hook.OnCreate);
             if (IsDestroyRequested || !Owner.ActiveInHierarchy)
             {
                 return;
@@ -175,7 +175,7 @@ public abstract class Component : EngineObject
         hooksEnabled = true;
         var lifecycle = EngineCore.Current.Lifecycle;
         lifecycle.Register(this);
-        Guard(OnEnable, nameof(OnEnable));
+        Guard(Hook.OnEnable);
     }
 
     private void TurnOff()
@@ -187,7 +187,7 @@ public abstract class Component : EngineObject
         hooksEnabled = false;
         EngineCore.Current.Lifecycle.Unregister(this);
         EngineCore.Current.Routines.StopAll(this);
-        Guard(OnDisable, nameof(OnDisable));
+        Guard(Hook.OnDisable);
     }
 
     internal void RunStart()
@@ -252,18 +252,45 @@ public abstract class Component : EngineObject
         }
     }
 
-    internal void RunAppQuit() => Guard(OnAppQuit, nameof(OnAppQuit));
+    internal void RunAppQuit() => Guard(Hook.OnAppQuit);
 
     /// <summary>Calls a hook so that its exception is logged with the component's name and the frame goes on.</summary>
-    internal void Guard(Action hook, string hookName)
+    private enum Hook
+    {
+        OnCreate,
+        OnEnable,
+        OnDisable,
+        OnAppQuit,
+        OnDestroy,
+    }
+
+    // A switch rather than a delegate: enabling and disabling pooled objects must not allocate.
+    private void Guard(Hook hook)
     {
         try
         {
-            hook();
+            switch (hook)
+            {
+                case Hook.OnCreate:
+                    OnCreate();
+                    break;
+                case Hook.OnEnable:
+                    OnEnable();
+                    break;
+                case Hook.OnDisable:
+                    OnDisable();
+                    break;
+                case Hook.OnAppQuit:
+                    OnAppQuit();
+                    break;
+                default:
+                    OnDestroy();
+                    break;
+            }
         }
         catch (Exception e)
         {
-            Report(e, hookName);
+            Report(e, hook.ToString());
         }
     }
 
@@ -290,7 +317,7 @@ public abstract class Component : EngineObject
         EngineCore.Current.Routines.StopAll(this);
         if (created)
         {
-            Guard(OnDestroy, nameof(OnDestroy));
+            Guard(Hook.OnDestroy);
         }
         Stage = LifecycleStage.Destroyed;
         IsDestroyed = true;

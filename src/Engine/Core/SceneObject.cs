@@ -1,3 +1,4 @@
+using System.Buffers;
 namespace NorthPole.Engine.Core;
 
 /// <summary>
@@ -96,6 +97,39 @@ public sealed class SceneObject : EngineObject
     {
         component = GetComponent<T>()!;
         return component is not null;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> on each live T of this object, in order, over a snapshot
+    /// (the calls may add or remove components); with a static lambda it allocates nothing.
+    /// </summary>
+    public void ForEachComponent<T>(Action<T> action) where T : class =>
+        ForEachComponent<T, Action<T>>(action, static (t, a) => a(t));
+
+    /// <summary>As <see cref="ForEachComponent{T}(Action{T})"/>, passing a value along instead of capturing it.</summary>
+    public void ForEachComponent<T, TState>(TState state, Action<T, TState> action) where T : class
+    {
+        var count = components.Count;
+        if (count == 0)
+        {
+            return;
+        }
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        components.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (snapshot[i] is T t && !snapshot[i].IsDestroyRequested)
+                {
+                    action(t, state);
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 
     public List<T> GetComponents<T>() where T : class
@@ -250,23 +284,52 @@ public sealed class SceneObject : EngineObject
         {
             return;
         }
-        // Hooks may add or remove components: walk a snapshot.
-        var snapshot = components.Count == 0 ? Array.Empty<Component>() : components.ToArray();
-        foreach (var c in snapshot)
+        // Hooks may add or remove components and children: walk snapshots, rented so that
+        // showing and hiding pooled objects allocates nothing.
+        var componentCount = components.Count;
+        if (componentCount > 0)
         {
-            if (active)
+            var snapshot = ArrayPool<Component>.Shared.Rent(componentCount);
+            components.CopyTo(snapshot);
+            try
             {
-                c.ActivateFromHierarchy();
+                for (var i = 0; i < componentCount; i++)
+                {
+                    if (active)
+                    {
+                        snapshot[i].ActivateFromHierarchy();
+                    }
+                    else
+                    {
+                        snapshot[i].DeactivateFromHierarchy();
+                    }
+                }
             }
-            else
+            finally
             {
-                c.DeactivateFromHierarchy();
+                ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
             }
         }
-        var children = Transform.Children.Count == 0 ? Array.Empty<Transform>() : Transform.Children.ToArray();
-        foreach (var child in children)
+        var kids = Transform.Children;
+        var childCount = kids.Count;
+        if (childCount > 0)
         {
-            child.Owner.PropagateActive(active, origin: false);
+            var children = ArrayPool<Transform>.Shared.Rent(childCount);
+            for (var i = 0; i < childCount; i++)
+            {
+                children[i] = kids[i];
+            }
+            try
+            {
+                for (var i = 0; i < childCount; i++)
+                {
+                    children[i].Owner.PropagateActive(active, origin: false);
+                }
+            }
+            finally
+            {
+                ArrayPool<Transform>.Shared.Return(children, clearArray: true);
+            }
         }
     }
 

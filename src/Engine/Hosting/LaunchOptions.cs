@@ -42,6 +42,12 @@ public sealed record LaunchOptions
 
     public bool NoAds { get; init; }
 
+    /// <summary>
+    /// Testing tools in the running app: the log console (opened by five quick taps) and the
+    /// frame statistics overlay. Off by default, so a child never opens the console by chance.
+    /// </summary>
+    public bool DebugTools { get; init; }
+
     /// <summary>Lowest level written to standard error (the log file keeps everything).</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 

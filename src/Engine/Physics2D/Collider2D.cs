@@ -24,7 +24,10 @@ public abstract class Collider2D : Component
         set => Set(ref offset, value, rebuild: true);
     }
 
-    /// <summary>A trigger reports overlaps and never pushes.</summary>
+    /// <summary>
+    /// A trigger reports overlaps and never pushes. It hears dynamic and kinematic bodies; two colliders
+    /// without a <see cref="Rigidbody2D"/> never hear each other.
+    /// </summary>
     public bool IsTrigger
     {
         get => isTrigger;
@@ -58,6 +61,8 @@ public abstract class Collider2D : Component
     public bool IsInWorld => Fixtures.Count > 0 && this.IsAlive() && IsActiveAndEnabled;
 
     internal List<Fixture> Fixtures { get; } = new();
+
+    public bool CompareTag(string tag) => Owner.CompareTag(tag);
 
     /// <summary>Is the world point inside this collider?</summary>
     public bool OverlapPoint(Vector2 point)

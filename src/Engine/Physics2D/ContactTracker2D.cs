@@ -32,9 +32,10 @@ internal sealed class ContactTracker2D
         events.Clear();
     }
 
-    public void Collect(World world)
+    public void Collect(World world, IReadOnlyList<Body2DHost> hosts, LayerMatrix layers)
     {
         current.Clear();
+        CollectKinematicTriggers(world, hosts, layers);
         var head = world.ContactList;
         for (var c = head.Next; c != head && c is not null; c = c.Next)
         {
@@ -57,7 +58,8 @@ internal sealed class ContactTracker2D
             var trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
             var normal = Vector2.Zero;
             Vector2[] points = [];
-            if (!trigger)
+            // Contact details cost an array per pair and step; only worth it when someone will read them.
+            if (!trigger && (HearsCollisions(first) || HearsCollisions(second)))
             {
                 c.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> wp);
                 normal = swap ? -n.ToN() : n.ToN();
@@ -85,6 +87,66 @@ internal sealed class ContactTracker2D
             events.Add(new Event(previous.TryGetValue(key, out var old) && old.Trigger == pair.Trigger ? Phase.Stay : Phase.Enter, pair));
         }
         (previous, current) = (current, previous);
+    }
+
+    /// <summary>
+    /// The solver pairs nothing without a dynamic body, but a kinematic body moved through a trigger
+    /// (or a kinematic trigger moved over a static collider) must still be told: those overlaps are
+    /// tested here.
+    /// </summary>
+    private void CollectKinematicTriggers(World world, IReadOnlyList<Body2DHost> hosts, LayerMatrix layers)
+    {
+        foreach (var host in hosts)
+        {
+            var body = host.Body;
+            if (body.BodyType != BodyType.Kinematic || !body.Enabled)
+            {
+                continue;
+            }
+            body.GetTransform(out var xf);
+            foreach (var c in host.Colliders)
+            {
+                foreach (var f in c.Fixtures)
+                {
+                    for (var child = 0; child < f.Shape.ChildCount; child++)
+                    {
+                        f.Shape.ComputeAABB(out var box, ref xf, child);
+                        world.QueryAABB(other =>
+                        {
+                            if (other.Body == body || other.Body.BodyType == BodyType.Dynamic || !(f.IsSensor || other.IsSensor)
+                                || other.Tag is not Collider2D oc || !layers.Collide(host.Owner.Layer, oc.Owner.Layer))
+                            {
+                                return true;
+                            }
+                            var key = Key(c, oc);
+                            if (current.ContainsKey(key))
+                            {
+                                return true;
+                            }
+                            other.Body.GetTransform(out var otherXf);
+                            for (var otherChild = 0; otherChild < other.Shape.ChildCount; otherChild++)
+                            {
+                                if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, child, other.Shape, otherChild, ref xf, ref otherXf))
+                                {
+                                    var swap = c.InstanceId > oc.InstanceId;
+                                    var first = swap ? oc : c;
+                                    var second = swap ? c : oc;
+                                    current[key] = new Pair(first, second, true, Vector2.Zero, [], VelocityOf(second) - VelocityOf(first));
+                                    break;
+                                }
+                            }
+                            return true;
+                        }, ref box);
+                    }
+                }
+            }
+        }
+    }
+
+    private static long Key(Collider2D a, Collider2D b)
+    {
+        var (lo, hi) = a.InstanceId < b.InstanceId ? (a.InstanceId, b.InstanceId) : (b.InstanceId, a.InstanceId);
+        return ((long)lo << 32) | (uint)hi;
     }
 
     public void Dispatch()
@@ -148,6 +210,18 @@ internal sealed class ContactTracker2D
             }
         }
         handlerBuffer.Clear();
+    }
+
+    private static bool HearsCollisions(Collider2D c)
+    {
+        foreach (var component in c.Owner.Components)
+        {
+            if (component is ICollisionHandler2D)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool Live(Collider2D c) => c.IsAlive() && c.IsActiveAndEnabled && c.Owner.ActiveInHierarchy;

@@ -43,7 +43,7 @@ public sealed class Physics2DSystem : EngineSystem
         ApplyMovesAndGravity(step);
         world.Step(step);
         AfterStep();
-        contacts.Collect(world);
+        contacts.Collect(world, hostList, Layers);
         contacts.Dispatch();
     }
 
@@ -158,8 +158,13 @@ public sealed class Physics2DSystem : EngineSystem
                 h.FiltersDirty = true;
             }
         }
+        RetireDestroyed();
         foreach (var host in hostList)
         {
+            if (!host.Body.Enabled)
+            {
+                continue;
+            }
             var t = host.Owner.Transform;
             if (t.Version != host.SyncedVersion || host.ShapesDirty)
             {
@@ -174,6 +179,10 @@ public sealed class Physics2DSystem : EngineSystem
                 {
                     b.SetTransform(position.ToA(), angle);
                     b.Awake = true;
+                    if (b.BodyType != BodyType.Dynamic)
+                    {
+                        WakeBodiesAround(b);
+                    }
                 }
                 host.SyncedVersion = t.Version;
             }
@@ -189,6 +198,63 @@ public sealed class Physics2DSystem : EngineSystem
         foreach (var joint in joints)
         {
             joint.EnsureBuilt(this);
+        }
+    }
+
+    /// <summary>
+    /// Takes what was destroyed this frame out of the world at once: its destroy hooks run only at the
+    /// end of the frame, and until then it must neither push nor be pushed in the remaining steps.
+    /// </summary>
+    private void RetireDestroyed()
+    {
+        foreach (var host in hostList)
+        {
+            var alive = !host.Owner.IsDestroyRequested;
+            if (host.Body.Enabled != alive)
+            {
+                host.Body.Enabled = alive;
+            }
+            if (!alive)
+            {
+                continue;
+            }
+            foreach (var c in host.Colliders)
+            {
+                if (c.Fixtures.Count > 0 && c.IsDestroyRequested)
+                {
+                    foreach (var f in c.Fixtures)
+                    {
+                        host.Body.Remove(f);
+                    }
+                    c.Fixtures.Clear();
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Wakes the sleeping bodies where a static or kinematic body was just placed by hand: the solver
+    /// only looks at pairs with an awake moving body, so a star moved onto a resting fruit would
+    /// otherwise never touch it.
+    /// </summary>
+    private void WakeBodiesAround(Body moved)
+    {
+        // The fixtures' own boxes are brought up to date only by the next step, so work them out here.
+        moved.GetTransform(out var xf);
+        foreach (var f in moved.FixtureList)
+        {
+            for (var child = 0; child < f.Shape.ChildCount; child++)
+            {
+                f.Shape.ComputeAABB(out var box, ref xf, child);
+                world.QueryAABB(other =>
+                {
+                    if (other.Body != moved && other.Body.BodyType == BodyType.Dynamic && !other.Body.Awake)
+                    {
+                        other.Body.Awake = true;
+                    }
+                    return true;
+                }, ref box);
+            }
         }
     }
 
@@ -281,6 +347,45 @@ public sealed class Physics2DSystem : EngineSystem
         hosts.Remove(host.Owner);
         hostList.Remove(host);
         world.Remove(host.Body);
+    }
+
+    // ---- presses ----
+
+    /// <summary>
+    /// A press at a world point: the collider there nearest the viewer (the smallest Z, as the camera
+    /// looks along +Z) gets it, and every enabled <see cref="IPointerPressHandler2D"/> on its object is
+    /// told. Triggers count, so an ice block or a button may be a trigger. Returns the pressed collider.
+    /// </summary>
+    public Collider2D? PressAt(Vector2 worldPoint, int layerMask = ~0)
+    {
+        Collider2D? pressed = null;
+        foreach (var c in OverlapPointAll(worldPoint, layerMask, includeTriggers: true))
+        {
+            if (pressed is null || c.Transform.Position.Z < pressed.Transform.Position.Z)
+            {
+                pressed = c;
+            }
+        }
+        if (pressed is null)
+        {
+            return null;
+        }
+        foreach (var handler in pressed.Owner.GetComponents<IPointerPressHandler2D>())
+        {
+            if (handler is not Component component || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                handler.OnPointerPress2D(worldPoint);
+            }
+            catch (Exception e)
+            {
+                component.Report(e, nameof(IPointerPressHandler2D.OnPointerPress2D));
+            }
+        }
+        return pressed;
     }
 
     // ---- queries ----

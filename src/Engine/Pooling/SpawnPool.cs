@@ -48,10 +48,7 @@ public sealed class SpawnPool : Component
         }
         spawned[instance] = template;
         instance.SetActive(true);
-        foreach (var item in instance.GetComponents<ISpawnPoolItem>())
-        {
-            item.OnSpawned(this);
-        }
+        instance.ForEachComponent<ISpawnPoolItem, SpawnPool>(this, static (item, pool) => item.OnSpawned(pool));
         return instance;
     }
 
@@ -68,10 +65,7 @@ public sealed class SpawnPool : Component
         {
             return true;
         }
-        foreach (var item in instance.GetComponents<ISpawnPoolItem>())
-        {
-            item.OnDespawned(this);
-        }
+        instance.ForEachComponent<ISpawnPoolItem, SpawnPool>(this, static (item, pool) => item.OnDespawned(pool));
         instance.SetActive(false);
         instance.Transform.SetParent(Transform, keepWorld: false);
         if (!free.TryGetValue(template, out var queue))

@@ -35,6 +35,40 @@ public sealed class ExcutorTests : IDisposable
         Assert.Equal(1, ran);
     }
 
+    [Fact]
+    public void Calls_from_many_threads_run_once_each_on_the_main_thread_in_each_threads_order()
+    {
+        // The threads start before the runner exists, so their first calls wait for the main
+        // thread to make it while later ones keep coming: none may overtake an earlier one.
+        const int threads = 8;
+        const int perThread = 3000;
+        var seen = new List<(int Thread, int Seq, bool OnMain)>();
+        using var go = new ManualResetEventSlim();
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            go.Wait();
+            for (var i = 0; i < perThread; i++)
+            {
+                var seq = i;
+                Excutor.Schedule(() => seen.Add((t, seq, EngineCore.Current.IsMainThread)));
+            }
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        go.Set();
+        while (workers.Any(w => w.IsAlive))
+        {
+            world.Frame();
+        }
+        world.Frames(2);
+
+        Assert.Equal(threads * perThread, seen.Count);
+        Assert.All(seen, s => Assert.True(s.OnMain));
+        for (var t = 0; t < threads; t++)
+        {
+            Assert.Equal(Enumerable.Range(0, perThread), seen.Where(s => s.Thread == t).Select(s => s.Seq));
+        }
+    }
+
     [Theory]
     [InlineData(false, 0f, 3.0, false)]
     [InlineData(true, 0f, 0.55, true)]

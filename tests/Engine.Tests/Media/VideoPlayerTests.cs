@@ -68,6 +68,8 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.False(player.IsPlaying);
         Assert.Equal(Enumerable.Range(0, 45), shown.Distinct());
         Assert.Equal(1.5, player.Time, 3);
+        Assert.Equal((96, 64), (player.Texture!.Width, player.Texture.Height));
+        Assert.True(player.Texture.Version >= 45);
     }
 
     [Fact]

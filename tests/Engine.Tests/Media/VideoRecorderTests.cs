@@ -87,6 +87,51 @@ public class VideoRecorderTests
         Assert.Equal("", Ffmpeg.DecodeErrors(path!));
     }
 
+    [FfmpegFact]
+    public async Task Without_any_sound_fed_a_recording_with_a_sound_track_goes_on_silent()
+    {
+        var recorder = new VideoRecorder(160, 120, 30, 44100, 1, 1_000_000, 2, 96_000, folder, clock);
+        var shared = new RecordingClock(clock);
+        using var camera = new CameraInput(recorder, shared, new PatternSource(() => shared.Timestamp), captureEachFrame: false);
+        RunFrames(camera, 45, 1.0 / 30);
+
+        var path = await recorder.FinishAsync();
+
+        var audio = Ffmpeg.ProbeStream(path!, "a:0");
+        Assert.Equal("opus", audio["codec_name"]);
+        // 20 ms sound packets for the picture's 1.5 seconds.
+        Assert.InRange(int.Parse(audio["nb_read_frames"], CultureInfo.InvariantCulture), 75, 77);
+        Assert.Equal("", Ffmpeg.DecodeErrors(path!));
+    }
+
+    [Fact]
+    public async Task A_folder_that_cannot_be_written_fails_to_start_with_a_log_line()
+    {
+        var lines = new List<LogEntry>();
+        using var _ = Log.Subscribe(lines.Add);
+        Directory.CreateDirectory(folder);
+        var blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "");
+
+        var recorder = new VideoRecorder(64, 48, 30, 0, 0, 1_000_000, 2, 96_000, Path.Combine(blocker, "videos"), clock);
+
+        Assert.False(recorder.IsRecording);
+        Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message.Contains("cannot write"));
+        Assert.Null(await recorder.FinishAsync());
+    }
+
+    [Fact]
+    public async Task Two_recordings_started_in_the_same_millisecond_keep_both_files()
+    {
+        var first = new VideoRecorder(64, 48, 30, 0, 0, 1_000_000, 2, 96_000, folder, clock);
+        var second = new VideoRecorder(64, 48, 30, 0, 0, 1_000_000, 2, 96_000, folder, clock);
+
+        var paths = new[] { await first.FinishAsync(), await second.FinishAsync() };
+
+        Assert.Equal(["recording_2026_12_24_18_05_09_042.mp4", "recording_2026_12_24_18_05_09_043.mp4"], paths.Select(Path.GetFileName));
+        Assert.All(paths, p => Assert.True(File.Exists(p)));
+    }
+
     [Fact]
     public void With_an_engine_the_picture_is_captured_each_frame_and_finishing_completes_on_the_main_thread()
     {

@@ -65,35 +65,70 @@ public sealed class Excutor : SingletonFreeAlive<Excutor>
         }
     }
 
+    // Calls made off the main thread before the runner exists wait here, in call order, until
+    // the main thread makes the runner. While any wait, later calls join them rather than going
+    // to the runner directly, so no thread's calls can overtake its earlier ones.
+    private static readonly object gate = new();
+    private static RunScoped<List<Action<Excutor>>?> pending;
+
     /// <summary>
     /// The runner is a scene object and can only be made on the main thread; a first call from
     /// another thread hands its enqueueing to the engine's main-thread queue instead.
     /// </summary>
     private static void WithRunner(Action<Excutor> enqueue)
     {
-        var registered = Registered;
-        if (registered is not null)
+        var onMain = EngineCore.Current.IsMainThread;
+        lock (gate)
         {
-            enqueue(registered);
-            return;
+            var waiting = pending.Get();
+            if (waiting is null && Registered is { } registered)
+            {
+                enqueue(registered);
+                return;
+            }
+            if (!onMain)
+            {
+                if (waiting is null)
+                {
+                    waiting = new List<Action<Excutor>>();
+                    pending.Set(waiting);
+                    EngineCore.Current.MainQueue.Enqueue(HandOverPending);
+                }
+                waiting.Add(enqueue);
+                return;
+            }
         }
-        if (EngineCore.Current.IsMainThread)
+        HandOverPending();
+        var runner = Instance;
+        if (runner is not null)
         {
-            var runner = Instance;
-            if (runner is not null)
+            lock (gate)
             {
                 enqueue(runner);
             }
-            return;
         }
-        EngineCore.Current.MainQueue.Enqueue(() =>
+    }
+
+    private static void HandOverPending()
+    {
+        var runner = Instance;
+        lock (gate)
         {
-            var runner = Instance;
-            if (runner is not null)
+            var waiting = pending.Get();
+            if (waiting is null)
+            {
+                return;
+            }
+            pending.Set(null);
+            if (runner is null)
+            {
+                return;
+            }
+            foreach (var enqueue in waiting)
             {
                 enqueue(runner);
             }
-        });
+        }
     }
 
     private static IEnumerator DelayRoutine(Action task, float delayTime, bool ignoreTimeScale)

@@ -301,6 +301,8 @@ public sealed partial class IngameConsole
         label.Text = text;
         label.RichText = false;
         label.WordWrap = false;
+        label.AutoSize = true;
+        label.MinFontSize = 6;
         label.VerticalAlignment = VerticalAlignment.Middle;
         label.RaycastTarget = false;
         controlLabels.Add(label);

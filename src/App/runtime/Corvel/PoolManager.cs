@@ -82,10 +82,7 @@ public sealed class PoolManager : SingletonFreeAlive<PoolManager>
         {
             spawnedObjects.TryAdd(instance, template);
         }
-        foreach (var poolable in instance.GetComponents<IPoolable>())
-        {
-            poolable.OnSpawnCallback();
-        }
+        instance.ForEachComponent<IPoolable>(static poolable => poolable.OnSpawnCallback());
         return instance;
     }
 
@@ -112,10 +109,7 @@ public sealed class PoolManager : SingletonFreeAlive<PoolManager>
         {
             FreeListOf(template, create: true)!.Add(instance);
             instance.Transform.SetParent(Transform, keepWorld: false);
-            foreach (var poolable in instance.GetComponents<IPoolable>())
-            {
-                poolable.OnRecycleCallback();
-            }
+            instance.ForEachComponent<IPoolable>(static poolable => poolable.OnRecycleCallback());
             instance.SetActive(false);
             return;
         }

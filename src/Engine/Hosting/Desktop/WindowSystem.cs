@@ -102,6 +102,14 @@ public sealed class WindowSystem : EngineSystem
 
     protected internal override void Shutdown() => ReleaseTarget();
 
+    /// <summary>The picture the app draws into (viewport pixels, bottom row first on the GPU),
+    /// for recording and thumbnails; false before the window has one.</summary>
+    internal bool TryGetPicture(out Texture2D texture)
+    {
+        texture = hasTarget ? target.Texture : default;
+        return hasTarget;
+    }
+
     /// <summary>Writes the last shown frame, in viewport pixels, as an opaque PNG file.</summary>
     internal bool TryCapture(string path, out int width, out int height, out string error)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace NorthPole.Engine.Media.Codecs;
 
@@ -23,6 +24,7 @@ public sealed unsafe class JpegEncoder
     private int position;
     private ulong bitBuffer;
     private int bitCount;
+    private byte* outp;
 
     /// <summary>The bytes of the last encoded picture (valid until the next call).</summary>
     public ReadOnlySpan<byte> Result => output.AsSpan(0, position);
@@ -60,29 +62,45 @@ public sealed unsafe class JpegEncoder
         {
             for (var my = 0; my < height; my += 16)
             {
-                // Worst case per macro row, so the entropy coder never checks bounds per bit.
-                EnsureCapacity((width / 16 + 1) * 6 * 64 * 4 + 64);
-                for (var mx = 0; mx < width; mx += 16)
+                // Worst case per macro row (every coefficient at its longest, every byte stuffed),
+                // so the entropy coder never checks bounds.
+                EnsureCapacity((width / 16 + 1) * 6 * 64 * 8 + 64);
+                fixed (byte* o = output)
                 {
-                    LoadMacroBlock(pixels, width, height, stride, bottomUp, mx, my, yBlocks, cb, cr);
-                    for (var b = 0; b < 4; b++)
+                    outp = o;
+                    for (var mx = 0; mx < width; mx += 16)
                     {
-                        ForwardDct(yBlocks + b * 64);
-                        Quantise(yBlocks + b * 64, lumDiv, quantised);
-                        dcY = EncodeBlock(quantised, dcY, DcLum, AcLum);
+                        LoadMacroBlock(pixels, width, height, stride, bottomUp, mx, my, yBlocks, cb, cr);
+                        for (var b = 0; b < 4; b++)
+                        {
+                            ForwardDct(yBlocks + b * 64);
+                            var nonZero = Quantise(yBlocks + b * 64, lumDiv, quantised);
+                            dcY = EncodeBlock(quantised, nonZero, dcY, DcLum, AcLum);
+                        }
+                        ForwardDct(cb);
+                        var cbNonZero = Quantise(cb, chrDiv, quantised);
+                        dcCb = EncodeBlock(quantised, cbNonZero, dcCb, DcChr, AcChr);
+                        ForwardDct(cr);
+                        var crNonZero = Quantise(cr, chrDiv, quantised);
+                        dcCr = EncodeBlock(quantised, crNonZero, dcCr, DcChr, AcChr);
                     }
-                    ForwardDct(cb);
-                    Quantise(cb, chrDiv, quantised);
-                    dcCb = EncodeBlock(quantised, dcCb, DcChr, AcChr);
-                    ForwardDct(cr);
-                    Quantise(cr, chrDiv, quantised);
-                    dcCr = EncodeBlock(quantised, dcCr, DcChr, AcChr);
+                    outp = null;
                 }
             }
         }
         // Pad the last byte with ones, then the end-of-image marker.
-        PutBits(0x7F, 7);
-        EnsureCapacity(2);
+        EnsureCapacity(16);
+        fixed (byte* o = output)
+        {
+            outp = o;
+            PutBits(0x7F, 7);
+            while (bitCount >= 8)
+            {
+                bitCount -= 8;
+                PutByte((byte)(bitBuffer >> bitCount));
+            }
+            outp = null;
+        }
         output[position++] = 0xFF;
         output[position++] = 0xD9;
         return position;
@@ -159,17 +177,68 @@ public sealed unsafe class JpegEncoder
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Luma(byte* p) => 0.299f * p[0] + 0.587f * p[1] + 0.114f * p[2] - 128f;
 
-    /// <summary>AAN forward DCT in place: rows, then columns. Output is scaled; the quantiser undoes it.</summary>
+    /// <summary>AAN forward DCT in place: rows one by one, then all eight columns at once (one
+    /// vector lane per column). Output is scaled; the quantiser undoes it.</summary>
     private static void ForwardDct(float* d)
     {
         for (var i = 0; i < 64; i += 8)
         {
             Dct8(d + i, 1);
         }
+        if (Vector256.IsHardwareAccelerated)
+        {
+            Dct8Columns(d);
+            return;
+        }
         for (var i = 0; i < 8; i++)
         {
             Dct8(d + i, 8);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Dct8Columns(float* p)
+    {
+        var d0 = Vector256.Load(p);
+        var d1 = Vector256.Load(p + 8);
+        var d2 = Vector256.Load(p + 16);
+        var d3 = Vector256.Load(p + 24);
+        var d4 = Vector256.Load(p + 32);
+        var d5 = Vector256.Load(p + 40);
+        var d6 = Vector256.Load(p + 48);
+        var d7 = Vector256.Load(p + 56);
+        var tmp0 = d0 + d7;
+        var tmp7 = d0 - d7;
+        var tmp1 = d1 + d6;
+        var tmp6 = d1 - d6;
+        var tmp2 = d2 + d5;
+        var tmp5 = d2 - d5;
+        var tmp3 = d3 + d4;
+        var tmp4 = d3 - d4;
+
+        var tmp10 = tmp0 + tmp3;
+        var tmp13 = tmp0 - tmp3;
+        var tmp11 = tmp1 + tmp2;
+        var tmp12 = tmp1 - tmp2;
+        (tmp10 + tmp11).Store(p);
+        (tmp10 - tmp11).Store(p + 32);
+        var z1 = (tmp12 + tmp13) * 0.707106781f;
+        (tmp13 + z1).Store(p + 16);
+        (tmp13 - z1).Store(p + 48);
+
+        tmp10 = tmp4 + tmp5;
+        tmp11 = tmp5 + tmp6;
+        tmp12 = tmp6 + tmp7;
+        var z5 = (tmp10 - tmp12) * 0.382683433f;
+        var z2 = tmp10 * 0.541196100f + z5;
+        var z4 = tmp12 * 1.306562965f + z5;
+        var z3 = tmp11 * 0.707106781f;
+        var z11 = tmp7 + z3;
+        var z13 = tmp7 - z3;
+        (z13 + z2).Store(p + 40);
+        (z13 - z2).Store(p + 24);
+        (z11 + z4).Store(p + 8);
+        (z11 - z4).Store(p + 56);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -210,58 +279,69 @@ public sealed unsafe class JpegEncoder
         p[7 * s] = z11 - z4;
     }
 
-    /// <summary>Divides by the quantiser and rounds, writing the result in zig-zag order.</summary>
-    private static void Quantise(float* block, float* divisors, int* zigzagged)
+    /// <summary>Divides by the quantiser and rounds, writing the result in zig-zag order. Returns a
+    /// mask with bit i set where zig-zag coefficient i is not zero.</summary>
+    private static ulong Quantise(float* block, float* divisors, int* zigzagged)
     {
+        var natural = stackalloc int[64];
+        if (Vector256.IsHardwareAccelerated)
+        {
+            for (var i = 0; i < 64; i += 8)
+            {
+                var v = Vector256.Load(block + i) * Vector256.Load(divisors + i);
+                Vector256.ConvertToInt32(Vector256.Round(v)).Store(natural + i);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < 64; i++)
+            {
+                var v = block[i] * divisors[i];
+                natural[i] = (int)MathF.Round(v);
+            }
+        }
+        ulong mask = 0;
         fixed (byte* order = JpegTables.ZigZag)
         {
             for (var i = 0; i < 64; i++)
             {
-                var n = order[i];
-                var v = block[n] * divisors[n];
-                zigzagged[i] = (int)(v < 0 ? v - 0.5f : v + 0.5f);
+                var q = natural[order[i]];
+                zigzagged[i] = q;
+                mask |= (ulong)(q != 0 ? 1 : 0) << i;
             }
         }
+        return mask;
     }
 
-    private int EncodeBlock(int* q, int previousDc, (ushort[] Codes, byte[] Sizes) dc, (ushort[] Codes, byte[] Sizes) ac)
+    private int EncodeBlock(int* q, ulong nonZero, int previousDc, (ushort[] Codes, byte[] Sizes) dc, (ushort[] Codes, byte[] Sizes) ac)
     {
         var diff = q[0] - previousDc;
         var category = Category(diff);
-        PutBits(dc.Codes[category], dc.Sizes[category]);
-        if (category > 0)
-        {
-            PutBits(Magnitude(diff, category), category);
-        }
+        PutBits((dc.Codes[category] << category) | Magnitude(diff, category), dc.Sizes[category] + category);
 
-        var last = 63;
-        while (last > 0 && q[last] == 0)
+        var acCodes = ac.Codes;
+        var acSizes = ac.Sizes;
+        var rest = nonZero & ~1UL;
+        var previous = 0;
+        while (rest != 0)
         {
-            last--;
-        }
-        var run = 0;
-        for (var i = 1; i <= last; i++)
-        {
-            var v = q[i];
-            if (v == 0)
-            {
-                run++;
-                continue;
-            }
+            var i = System.Numerics.BitOperations.TrailingZeroCount(rest);
+            rest &= rest - 1;
+            var run = i - previous - 1;
+            previous = i;
             while (run >= 16)
             {
-                PutBits(ac.Codes[0xF0], ac.Sizes[0xF0]);
+                PutBits(acCodes[0xF0], acSizes[0xF0]);
                 run -= 16;
             }
+            var v = q[i];
             var size = Category(v);
             var symbol = (run << 4) | size;
-            PutBits(ac.Codes[symbol], ac.Sizes[symbol]);
-            PutBits(Magnitude(v, size), size);
-            run = 0;
+            PutBits((acCodes[symbol] << size) | Magnitude(v, size), acSizes[symbol] + size);
         }
-        if (last < 63)
+        if (previous < 63)
         {
-            PutBits(ac.Codes[0], ac.Sizes[0]);
+            PutBits(acCodes[0], acSizes[0]);
         }
         return q[0];
     }
@@ -270,26 +350,46 @@ public sealed unsafe class JpegEncoder
     private static int Category(int v)
     {
         var a = v < 0 ? -v : v;
-        return a == 0 ? 0 : 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)a);
+        return 32 - System.Numerics.BitOperations.LeadingZeroCount((uint)a);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Magnitude(int v, int size) => v < 0 ? (v - 1) & ((1 << size) - 1) : v;
 
+    /// <summary>Adds up to 32 bits; whole 32-bit words go out at once unless one of their bytes
+    /// needs the 0xFF stuffing, which is rare.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void PutBits(int code, int size)
     {
         bitBuffer = (bitBuffer << size) | (uint)code;
         bitCount += size;
-        while (bitCount >= 8)
+        if (bitCount >= 32)
         {
-            bitCount -= 8;
-            var b = (byte)(bitBuffer >> bitCount);
-            output[position++] = b;
-            if (b == 0xFF)
+            bitCount -= 32;
+            var word = (uint)(bitBuffer >> bitCount);
+            var inverted = ~word;
+            if (((inverted - 0x01010101u) & ~inverted & 0x80808080u) == 0)
             {
-                output[position++] = 0;
+                *(uint*)(outp + position) = BitConverter.IsLittleEndian ? System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(word) : word;
+                position += 4;
             }
+            else
+            {
+                PutByte((byte)(word >> 24));
+                PutByte((byte)(word >> 16));
+                PutByte((byte)(word >> 8));
+                PutByte((byte)word);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void PutByte(byte b)
+    {
+        outp[position++] = b;
+        if (b == 0xFF)
+        {
+            outp[position++] = 0;
         }
     }
 

@@ -1,4 +1,5 @@
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Render;
 using NorthPole.Engine.Media.Mp4;
 
 namespace NorthPole.Engine.Media.Playback;
@@ -74,6 +75,9 @@ public sealed class VideoPlayer : Component
 
     /// <summary>The current picture, Width × Height × 4 bytes; null until the first one is decoded.</summary>
     public byte[]? Frame { get; private set; }
+
+    /// <summary>The current picture as a texture for a raw image; null until the first one is shown.</summary>
+    public Texture? Texture { get; private set; }
 
     /// <summary>Which picture of the clip <see cref="Frame"/> holds (-1 before the first).</summary>
     public int FrameIndex { get; private set; } = -1;
@@ -200,6 +204,8 @@ public sealed class VideoPlayer : Component
     {
         prepareTicket++;
         Release();
+        Texture?.Dispose();
+        Texture = null;
     }
 
     private void ShowFrameAt(double seconds)
@@ -215,8 +221,14 @@ public sealed class VideoPlayer : Component
         {
             return;
         }
-        Frame ??= new byte[frame.Pixels.Length];
+        if (Frame is null || Frame.Length != frame.Pixels.Length)
+        {
+            // A clip of another size may follow the first one on the same player.
+            Frame = new byte[frame.Pixels.Length];
+        }
         frame.Pixels.CopyTo(Frame, 0);
+        Texture ??= new Texture(Width, Height, null, "video " + Owner.Name);
+        Texture.Update(Frame, Width, Height);
         shownIndex = frame.Index;
         shownGeneration = frame.Generation;
         FrameIndex = frame.Index;

@@ -30,11 +30,20 @@ public sealed class VideoRecorder
     private volatile int quality = 85;
     private byte[] lastFrame = Array.Empty<byte>();
     private int lastFrameLength;
+    private long audioFrames;
     private bool finishing;
 
     public VideoRecorder(int width, int height, int frameRate, int sampleRate, int channelCount,
         int videoBitRate, int keyFrameInterval, int audioBitRate, string folder, IClock calendar)
         : this(new VideoRecorderSettings(width, height, frameRate, sampleRate, channelCount, videoBitRate, keyFrameInterval, audioBitRate), folder, calendar)
+    {
+    }
+
+    /// <summary>A recorder writing into the running engine's app data folder, named from its calendar.</summary>
+    public VideoRecorder(int width, int height, int frameRate, int sampleRate, int channelCount,
+        int videoBitRate, int keyFrameInterval, int audioBitRate)
+        : this(new VideoRecorderSettings(width, height, frameRate, sampleRate, channelCount, videoBitRate, keyFrameInterval, audioBitRate),
+            EngineCore.Current.App.DataPath, EngineCore.Current.Time.Clock)
     {
     }
 
@@ -51,7 +60,8 @@ public sealed class VideoRecorder
         try
         {
             Directory.CreateDirectory(folder);
-            Path = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, FileNameFor(calendar.Now)));
+            var stream = CreateFile(folder, calendar.Now, out var path);
+            Path = path;
             if (settings.HasAudio)
             {
                 opus = new OpusAudioEncoder(settings.SampleRate, settings.ChannelCount, settings.AudioBitRate);
@@ -62,7 +72,6 @@ public sealed class VideoRecorder
                 AverageBitRate = settings.AudioBitRate,
             };
             var videoFormat = new Mp4VideoFormat(settings.Width, settings.Height, settings.FrameRate) { AverageBitRate = settings.VideoBitRate };
-            var stream = new FileStream(Path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
             writer = new Mp4Writer(stream, videoFormat, audioFormat);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -73,7 +82,8 @@ public sealed class VideoRecorder
             return;
         }
         targetFrameBytes = settings.VideoBitRate > 0 ? settings.VideoBitRate / 8 / settings.FrameRate : 0;
-        var threads = encoderThreads ?? Math.Clamp(Environment.ProcessorCount - 2, 1, 8);
+        // One encoder keeps up with 720p at 30 fps; the others absorb bursts when the loop stalls.
+        var threads = encoderThreads ?? Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
         workers = new EncodeWorkers(settings.Width, settings.Height, threads, threads * 2 + 2, Stats);
         writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "video file writer" };
         writerThread.Start();
@@ -136,6 +146,23 @@ public sealed class VideoRecorder
         }
     }
 
+    /// <summary>Opens a new file named from <paramref name="now"/>; a name already taken (two recordings
+    /// in one millisecond) moves on by a millisecond rather than overwrite an earlier call.</summary>
+    private static FileStream CreateFile(string folder, DateTime now, out string path)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            path = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, FileNameFor(now.AddMilliseconds(attempt))));
+            try
+            {
+                return new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
+            }
+            catch (IOException) when (attempt < 100 && File.Exists(path))
+            {
+            }
+        }
+    }
+
     private void WriteLoop()
     {
         string? result = null;
@@ -153,6 +180,7 @@ public sealed class VideoRecorder
                 workers!.Return(job);
             }
             WritePendingAudio();
+            PadAudioToPicture();
             opus?.Flush(p => WriteAudioPacket(p.Span));
             writer!.Finish();
             writer.Dispose();
@@ -229,6 +257,27 @@ public sealed class VideoRecorder
         while (audioChunks.TryDequeue(out var chunk))
         {
             opus!.Push(chunk, p => WriteAudioPacket(p.Span));
+            audioFrames += chunk.Length / Settings.ChannelCount;
+        }
+    }
+
+    /// <summary>
+    /// A sound track shorter than the pictures (no microphone, or one that went quiet) is filled
+    /// with silence to the end, so the file's sound lasts as long as its pictures.
+    /// </summary>
+    private void PadAudioToPicture()
+    {
+        if (opus is null)
+        {
+            return;
+        }
+        var target = Stats.FramesWritten * (long)Settings.SampleRate / Settings.FrameRate;
+        var silence = new float[Math.Max(1, Settings.SampleRate / 10) * Settings.ChannelCount];
+        while (audioFrames < target)
+        {
+            var frames = (int)Math.Min(target - audioFrames, silence.Length / Settings.ChannelCount);
+            opus.Push(silence.AsSpan(0, frames * Settings.ChannelCount), p => WriteAudioPacket(p.Span));
+            audioFrames += frames;
         }
     }
 

@@ -1,0 +1,64 @@
+using System.Numerics;
+using NorthPole.App.Shell;
+using NorthPole.Engine.Audio;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Render;
+using NorthPole.Engine.UI;
+using static NorthPole.App.Scenes.SceneKit;
+
+namespace NorthPole.App.Scenes;
+
+/// <summary>
+/// The mode scenes that are still being made: a title, a picture and the way back home. The
+/// letter's one already plays its music.
+/// </summary>
+public static class PlaceholderScene
+{
+    public const string LetterPath = "_Scenes/Letter";
+    public const string SlidingPath = "_Scenes/" + SceneConfig.Sliding;
+    public const string ChooseLevelPath = "_Scenes/Gift/" + SceneConfig.ChooseLevel;
+
+    /// <summary>The call scene, loaded over the home scene; empty for now.</summary>
+    public const string CallPath = "_Scenes/Call";
+
+    public static void BuildLetter(Scene scene)
+    {
+        var music = new SceneObject("AudioManager");
+        var audio = music.AddComponent<AudioManager>();
+        audio.musicSource = music.AddComponent<AudioSource>();
+        audio.audioAsset = ClipLibrary.Current.MakeAudioAsset();
+        Build("Letter to Santa", "The letter paper is being unrolled. Come back soon!", "icons/color/envelope", muteMusic: true);
+    }
+
+    public static void BuildSliding(Scene scene) =>
+        Build("Sled run", "The reindeer are still waxing the sled. Come back soon!", "characters/reindeer", muteMusic: false);
+
+    public static void BuildChooseLevel(Scene scene) =>
+        Build("Gift puzzles", "The elves are still wrapping the puzzles. Come back soon!", "icons/color/gift", muteMusic: false);
+
+    public static void BuildCall(Scene scene)
+    {
+    }
+
+    private static void Build(string title, string text, string picture, bool muteMusic)
+    {
+        var root = Canvas("Screen");
+        Fill("Background", root).Picture("scenery/night_sky", preserveAspect: false);
+        Fill("Snow", root).AddComponent<SnowFall>();
+        Caption("Title", root, Top, new Vector2(0, -300), new Vector2(960, 130), title, 96, Color.White, bold: true);
+        var card = Box("Card", root, Center, new Vector2(0, 40), new Vector2(880, 900));
+        card.Sliced("ui/panel", 1f);
+        Box("Picture", card, Top, new Vector2(0, -330), new Vector2(460, 460)).Picture(picture);
+        var line = Caption("Text", card, Bottom, new Vector2(0, 200), new Vector2(760, 200), text, 50, Ink, bold: true);
+        line.WordWrap = true;
+
+        var home = Box("home", root, Bottom, new Vector2(0, 300), new Vector2(640, 180));
+        home.Sliced("ui/button_green_normal", 0.9f, touchable: true);
+        var button = home.AddComponent<Button>();
+        Box("Icon", home, new Vector2(0, 0.5f), new Vector2(112, 6), new Vector2(100, 100)).Picture("icons/white/home");
+        Fill("Label", home, 170, 22, 40, 10).Text("Back home", 64, Color.White, TextAlignment.Center, bold: true);
+        var back = root.AddComponent<ReturnHome>();
+        back.muteMusic = muteMusic;
+        button.OnClick.AddListener(back.Go);
+    }
+}

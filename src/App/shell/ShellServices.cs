@@ -1,0 +1,42 @@
+using Corvel;
+
+namespace NorthPole.App.Shell;
+
+/// <summary>
+/// Every call the shell makes into the ad and remote-configuration services, in one place so
+/// that wiring the real managers changes only this file. Until those managers exist, every
+/// interstitial and app-open step calls back at once and remote values take their defaults.
+/// </summary>
+public static class ShellServices
+{
+    /// <summary>The loading time used when the remote value is missing or negative.</summary>
+    public const int DefaultLoadingSeconds = 6;
+
+    private static RunScoped<bool> canShowAOA;
+
+    /// <summary>Whether an app-open ad may show when the app comes back to the front.</summary>
+    public static bool CanShowAOA
+    {
+        get => canShowAOA.Get();
+        set => canShowAOA.Set(value);
+    }
+
+    /// <summary>The remote value "time_load_startapp" in whole seconds (negative when unset).</summary>
+    public static int TimeLoadStartApp => -1;
+
+    /// <summary>Gives the ad manager its chance at <paramref name="position"/>; <paramref name="actionDone"/> runs exactly once.</summary>
+    public static void ShowAdUnit(Action actionDone, string position, Action<bool>? hasAd = null, bool ignore_ads_interval = false) => actionDone();
+
+    /// <summary>Records that the user has completed a first action.</summary>
+    public static void SetDone()
+    {
+    }
+
+    /// <summary>Asks the ad manager to initialise and load its ads again (the network is back).</summary>
+    public static void TryInitAndRequestAd()
+    {
+    }
+
+    /// <summary>Shows an app-open ad when one is loaded and allowed; <paramref name="actionDone"/> may run on another thread.</summary>
+    public static void ShowAppOpenAdIfAvailable(Action actionDone) => actionDone();
+}
