@@ -38,7 +38,7 @@ public static class GalleryScene
         sky.PreserveAspect = false;
         GallerySnow.Add(root, 70);
 
-        var title = Text(At("Title", root, 150, 42, 780, 110), "<sprite=0> Toolkit gallery <sprite=0>", 70, Color.White, TextAlignment.Center, bold: true);
+        var title = Text(At("Title", root, 150, 42, 780, 110), "<sprite=3> Toolkit gallery <sprite=3>", 70, Color.White, TextAlignment.Center, bold: true);
         title.WordWrap = false;
 
         var music = AddMusic(root);
@@ -82,9 +82,9 @@ public static class GalleryScene
         player.Bar = bar;
 
         var call = ArtButton("Call", panel, 48, 148, 440, 140, "red", "icons/white/phone", "Call Santa", Color.White);
-        call.OnClick.AddListener(() => stage.Bubble.Text = "<color=#D62828>Ring ring!</color> I'm on my way down the chimney <sprite=0>");
+        call.OnClick.AddListener(() => stage.Bubble.Text = "<color=#D62828>Ring ring!</color> I'm on my way down the chimney <sprite=9>");
         var play = ArtButton("Play", panel, 512, 148, 440, 140, "green", "icons/white/sled", "Sled run", Color.White);
-        play.OnClick.AddListener(() => stage.Bubble.Text = "<color=#2A9D4B>Let's go sledding!</color> Hold on tight <sprite=2>");
+        play.OnClick.AddListener(() => stage.Bubble.Text = "<color=#2A9D4B>Let's go sledding!</color> Hold on tight <sprite=10>");
         var locked = ArtButton("Locked", panel, 48, 310, 440, 120, "white", "icons/color/lock", "Locked", Muted);
         locked.Interactable = false;
 
@@ -98,7 +98,7 @@ public static class GalleryScene
         {
             if (t.Trim().Length > 0)
             {
-                stage.Bubble.Text = $"Hello, <color=#D62828>{t.Trim()}</color>! Have you been good? <sprite=1>";
+                stage.Bubble.Text = $"Hello, <color=#D62828>{t.Trim()}</color>! Have you been good? <sprite=2>";
             }
         });
         var age = Field("Age", panel, 676, 630, 276, 110, "Age", 2);
@@ -185,7 +185,7 @@ public static class GalleryScene
 
     private static void BuildWishList(RectTransform panel, GalleryStage stage)
     {
-        var heading = Text(At("Heading", panel, 48, 28, 600, 60), "My wish list <sprite=3>", 46, Ink, bold: true);
+        var heading = Text(At("Heading", panel, 48, 28, 600, 60), "My wish list <sprite=5>", 46, Ink, bold: true);
         heading.WordWrap = false;
         var position = Text(At("Position", panel, 650, 32, 300, 52), "top", 34, Muted, TextAlignment.Right);
 
@@ -217,7 +217,7 @@ public static class GalleryScene
             var button = row.Owner.AddComponent<Button>();
             button.TargetGraphic = face;
             button.PressedScale = 0.98f;
-            button.OnClick.AddListener(() => stage.Bubble.Text = $"A <color=#D62828>{gift.ToLowerInvariant()}</color>? I'll check my list twice! <sprite=4>");
+            button.OnClick.AddListener(() => stage.Bubble.Text = $"A <color=#D62828>{gift.ToLowerInvariant()}</color>? I'll check my list twice! <sprite=0>");
             var icon = Box("Icon", row).Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 4), new Vector2(68, 68));
             Picture(icon, GiftIcons[i % GiftIcons.Length]);
             Text(Box("Label", row).Stretch(124, 10, 200, 0), $"{i + 1}. {gift}", 40, Ink).WordWrap = false;

@@ -48,7 +48,7 @@ internal sealed class GalleryStage : Component
         var bubble = GalleryKit.At("Bubble", rt, 400, 26, 570, 250);
         GalleryKit.Picture(bubble, "ui/bubble_santa").BorderScale = 0.8f;
         stage.Bubble = GalleryKit.Text(GalleryKit.Box("Words", bubble).Stretch(56, 70, 40, 26),
-            "<color=#D62828>Ho</color> <color=#2A9D4B>ho</color> <color=#F6C445>ho!</color> Merry Christmas <sprite=0><sprite=1><sprite=2><sprite=3><sprite=4>",
+            "<color=#D62828>Ho</color> <color=#2A9D4B>ho</color> <color=#F6C445>ho!</color> Merry Christmas <sprite=0><sprite=6><sprite=5><sprite=4><sprite=10>",
             40, GalleryKit.Ink, TextAlignment.Center);
         stage.Bubble.AutoSize = true;
         var avatar = GalleryKit.At("Santa", rt, 880, 212, 110, 110);

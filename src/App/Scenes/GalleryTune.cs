@@ -5,8 +5,8 @@ using NorthPole.Engine.Core;
 namespace NorthPole.App.Scenes;
 
 /// <summary>
-/// The gallery's music: the first looping clip of the sound manifest (assets/audio), or any clip
-/// there, or else a few bars of a sleigh-bell tune played in code, so the gallery always has a
+/// The gallery's music: the looping music of the sound manifest (assets/audio), else another
+/// looping clip or any clip there, or else a few bars of a sleigh-bell tune played in code, so the gallery always has a
 /// sound to show even before the sound set is made.
 /// </summary>
 internal static class GalleryTune
@@ -41,7 +41,10 @@ internal static class GalleryTune
             {
                 return null;
             }
+            // Music first, then anything that loops, then any sound at all.
             string? any = null;
+            string? looping = null;
+            string? music = null;
             foreach (var clip in clips.EnumerateArray())
             {
                 if (clip.ValueKind != JsonValueKind.Object || !clip.TryGetProperty("file", out var file) || file.GetString() is not { } name)
@@ -51,17 +54,33 @@ internal static class GalleryTune
                 any ??= name;
                 if (clip.TryGetProperty("loop", out var loop) && loop.ValueKind == JsonValueKind.True)
                 {
-                    any = name;
-                    break;
+                    looping ??= name;
+                    if (clip.TryGetProperty("name", out var title) && title.GetString()?.Contains("music", StringComparison.OrdinalIgnoreCase) == true)
+                    {
+                        music ??= name;
+                    }
                 }
             }
-            return any is null ? null : AudioClip.Load(Path.Combine(Path.GetDirectoryName(manifest)!, any));
+            any = music ?? looping ?? any;
+            var loaded = any is null ? null : AudioClip.Load(Path.Combine(Path.GetDirectoryName(manifest)!, any));
+            if (loaded is not null)
+            {
+                loaded.Name = any == music ? "Christmas music" : Title(loaded.Name);
+            }
+            return loaded;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             Log.Warning($"sound manifest {manifest} cannot be read ({e.Message}); the gallery plays its own tune");
             return null;
         }
+    }
+
+    /// <summary>A file name as a title: "sleigh_bells" becomes "Sleigh bells".</summary>
+    private static string Title(string name)
+    {
+        var words = name.Replace('_', ' ').Replace('-', ' ').Trim();
+        return words.Length == 0 ? "Music" : char.ToUpperInvariant(words[0]) + words[1..];
     }
 
     /// <summary>Eight bars of a jingle on soft bells over a bass, with a sleigh-bell shake on each beat.</summary>
