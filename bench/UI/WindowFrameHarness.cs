@@ -10,7 +10,8 @@ namespace NorthPole.Bench.UI;
 /// Frames per second of the 500-object interface screen in a real window (under Xvfb on CI
 /// machines), next to the same window with nothing on it: the frame cap is lifted so the figure
 /// is what the machine can draw, not 60.
-/// Run with <c>dotnet run -c Release --project bench -- --window-ui [frames]</c>.
+/// Run with <c>dotnet run -c Release --project bench -- --window-ui [frames] [gallery]</c>;
+/// "gallery" measures the toolkit gallery instead.
 /// </summary>
 internal static class WindowFrameHarness
 {
@@ -32,12 +33,22 @@ internal static class WindowFrameHarness
         {
             Raylib_cs.Raylib.SetTargetFPS(0);
             var empty = Measure(host, frames);
-            InterfaceScreen.BuildCards();
+            var gallery = args.Length > 2 && args[2] == "gallery";
+            if (gallery)
+            {
+                // The toolkit gallery on the shipped art (run from the repository root, so assets/ is found).
+                host.Engine.Scenes.Register(NorthPole.App.Scenes.GalleryScene.Path, NorthPole.App.Scenes.GalleryScene.Build);
+                host.Engine.Scenes.Load(NorthPole.App.Scenes.GalleryScene.Path);
+            }
+            else
+            {
+                InterfaceScreen.BuildCards();
+            }
             var full = Measure(host, frames);
             Console.WriteLine(
                 $"{host.Window.Viewport.Width} x {host.Window.Viewport.Height} window, {frames} frames: " +
                 $"empty {frames / empty:0} fps ({empty * 1000 / frames:0.00} ms a frame); " +
-                $"500-object interface screen {frames / full:0} fps ({full * 1000 / frames:0.00} ms a frame), " +
+                $"{(gallery ? "gallery" : "500-object interface screen")} {frames / full:0} fps ({full * 1000 / frames:0.00} ms a frame), " +
                 $"{FrameCounters.LastDrawCalls} draw calls, {FrameCounters.LastVertices} vertices a frame");
         }
         return 0;
