@@ -1,18 +1,21 @@
 using BenchmarkDotNet.Running;
 using NorthPole.Bench.Media;
+using NorthPole.Bench.Render;
 
-// Whole-run media measurements: "media encode" and "media record".
+// Whole-run measurements run by themselves: "media encode", "media record" and the window
+// frame-rate harness. Every other benchmark lives in this assembly: pick them with --filter.
 if (args.Length > 0 && args[0] == "media")
 {
     return MediaHarness.Run(args);
 }
-
-// The interface screen's frame rate in a real window: "--window-ui [frames]".
+if (args.Length > 0 && args[0] == ForestFrameRate.Command)
+{
+    return ForestFrameRate.Run(args);
+}
 if (args.Length > 0 && args[0] == "--window-ui")
 {
     return NorthPole.Bench.UI.WindowFrameHarness.Run(args);
 }
 
-// Every other benchmark of the project lives in this assembly; pick them with --filter.
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

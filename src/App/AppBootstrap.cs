@@ -28,6 +28,7 @@ public static class AppBootstrap
         var scenes = engine.Scenes;
         RegisterScenes(scenes);
         scenes.Register(RateDemoScene.Path, RateDemoScene.Build);
+        scenes.Register(Render3DDemo.Path, Render3DDemo.Build);
         scenes.Register(GalleryScene.Path, GalleryScene.Build);
 
         var first = scenes.DefinitionAt(0)!.Path;

@@ -21,6 +21,10 @@ public static class Draw2D
         else if (texture.TryGetGpu(out var gpu))
         {
             id = gpu.Id;
+            if (texture.RowsBottomUp)
+            {
+                uv = new Vector4(uv.X, 1 - uv.Y, uv.Z, 1 - uv.W);
+            }
         }
         else
         {

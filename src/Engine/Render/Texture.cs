@@ -10,6 +10,7 @@ namespace NorthPole.Engine.Render;
 /// </summary>
 public sealed class Texture : IDisposable
 {
+    private readonly Func<(bool Ok, Raylib_cs.Texture2D Texture)>? borrowed;
     private byte[]? pending;
     private Raylib_cs.Texture2D gpu;
     private bool uploaded;
@@ -23,7 +24,18 @@ public sealed class Texture : IDisposable
         pending = rgba;
     }
 
+    /// <summary>A view of a GPU picture owned by someone else (a render target), which keeps it alive.</summary>
+    internal Texture(string name, int width, int height, Func<(bool Ok, Raylib_cs.Texture2D Texture)> source)
+        : this(width, height, null, name)
+    {
+        borrowed = source;
+        RowsBottomUp = true;
+    }
+
     public string Name { get; }
+
+    /// <summary>True for pictures stored bottom row first (what cameras draw); drawing flips them upright.</summary>
+    internal bool RowsBottomUp { get; }
 
     public int Width { get; private set; }
 
@@ -54,6 +66,11 @@ public sealed class Texture : IDisposable
     /// </summary>
     public void Update(ReadOnlySpan<byte> rgba, int width, int height)
     {
+        if (borrowed is not null)
+        {
+            Log.Warning($"texture {Name} shows a render target; its pixels come from the camera");
+            return;
+        }
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
         {
             Log.Warning($"texture {Name}: {rgba.Length} bytes do not make a {width}x{height} picture");
@@ -85,6 +102,11 @@ public sealed class Texture : IDisposable
         if (disposed || !EngineCore.HasCurrent || !EngineCore.Current.HasGraphics)
         {
             return false;
+        }
+        if (borrowed is not null)
+        {
+            (var ok, texture) = borrowed();
+            return ok;
         }
         if (!uploaded)
         {

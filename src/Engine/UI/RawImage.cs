@@ -11,10 +11,14 @@ public sealed class RawImage : Graphic
 {
     public Texture? Texture { get; set; }
 
+    /// <summary>Draws the picture through this material's shader and values (the camera preview's turn and mirror); none draws it plain.</summary>
+    public Render.World.Material? Material { get; set; }
+
     /// <summary>The part of the texture shown, as fractions: x, y from the top left, width, height (negative flips).</summary>
     public Vector4 UvRect { get; set; } = new(0, 0, 1, 1);
 
-    internal override object? BatchKey(in UIDrawContext ctx) => Texture;
+    // A shader of its own is a draw of its own.
+    internal override object? BatchKey(in UIDrawContext ctx) => Material is null ? Texture : null;
 
     public override Vector2 PreferredSize => Texture is null ? base.PreferredSize : new Vector2(Texture.Width, Texture.Height);
 
@@ -32,6 +36,12 @@ public sealed class RawImage : Graphic
             return;
         }
         var r = UvRect;
-        Draw2D.TexturedQuad(Texture, new Vector4(r.X, r.Y, r.X + r.Z, r.Y + r.W), ctx.Quad, DrawColor(ctx));
+        var uv = new Vector4(r.X, r.Y, r.X + r.Z, r.Y + r.W);
+        if (Material is { } material)
+        {
+            Render.World.MaterialDrawing.TexturedQuad(material, Texture, uv, ctx.Quad, DrawColor(ctx));
+            return;
+        }
+        Draw2D.TexturedQuad(Texture, uv, ctx.Quad, DrawColor(ctx));
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Render.World;
 using Raylib_cs;
 
 namespace NorthPole.Engine.Hosting.Desktop;
@@ -41,6 +42,8 @@ public sealed class DesktopHost : Host
         }
         Engine.HasGraphics = true;
         window = Engine.AddSystem(new WindowSystem());
+        // Systems draw in the order they were added: the 3D world goes under every canvas.
+        RenderSystem.Install(Engine);
         window.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 

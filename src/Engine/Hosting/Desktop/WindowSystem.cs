@@ -110,6 +110,9 @@ public sealed class WindowSystem : EngineSystem
         return hasTarget;
     }
 
+    /// <summary>The framebuffer the app draws into; between frames it holds the last frame shown.</summary>
+    internal uint TargetFramebuffer => hasTarget ? target.Id : 0;
+
     /// <summary>Writes the last shown frame, in viewport pixels, as an opaque PNG file.</summary>
     internal bool TryCapture(string path, out int width, out int height, out string error)
     {

@@ -1,0 +1,7 @@
+namespace NorthPole.Engine.Render.World;
+
+public enum ProjectionKind
+{
+    Perspective,
+    Orthographic,
+}
