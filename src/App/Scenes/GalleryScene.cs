@@ -8,8 +8,8 @@ using static NorthPole.App.Scenes.GalleryKit;
 namespace NorthPole.App.Scenes;
 
 /// <summary>
-/// A showcase of the interface toolkit on the app's art: the stage for the 3D model with Santa's
-/// rich-text bubble, a music player, buttons, a toggle, a slider, progress bar and ring, text
+/// A showcase of the interface toolkit on the app's art: a turning 3D tree with its sparkles
+/// beside Santa's rich-text bubble, a music player, buttons, a toggle, a slider, progress bar and ring, text
 /// fields and a wish list of 200 rows in a scroll view.
 /// </summary>
 public static class GalleryScene
@@ -42,9 +42,9 @@ public static class GalleryScene
         title.WordWrap = false;
 
         var music = AddMusic(root);
-        var stage = GalleryStage.Build(root, 172);
-        BuildControls(Panel("Controls", root, 532, 834), stage, music);
-        BuildWishList(Panel("WishList", root, 1364, 540), stage);
+        var bubble = GalleryStage.Build(root, 172);
+        BuildControls(Panel("Controls", root, 532, 834), bubble, music);
+        BuildWishList(Panel("WishList", root, 1364, 540), bubble);
     }
 
     private static AudioSource AddMusic(RectTransform root)
@@ -66,7 +66,7 @@ public static class GalleryScene
         return source;
     }
 
-    private static void BuildControls(RectTransform panel, GalleryStage stage, AudioSource music)
+    private static void BuildControls(RectTransform panel, Label bubble, AudioSource music)
     {
         // Now playing: the music's name and time over a red bar of how far it has gone.
         Picture(At("NoteIcon", panel, 48, 40, 72, 72), "icons/color/music_on");
@@ -82,9 +82,9 @@ public static class GalleryScene
         player.Bar = bar;
 
         var call = ArtButton("Call", panel, 48, 148, 440, 140, "red", "icons/white/phone", "Call Santa", Color.White);
-        call.OnClick.AddListener(() => stage.Bubble.Text = "<color=#D62828>Ring ring!</color> I'm on my way down the chimney <sprite=9>");
+        call.OnClick.AddListener(() => bubble.Text = "<color=#D62828>Ring ring!</color> I'm on my way down the chimney <sprite=9>");
         var play = ArtButton("Play", panel, 512, 148, 440, 140, "green", "icons/white/sled", "Sled run", Color.White);
-        play.OnClick.AddListener(() => stage.Bubble.Text = "<color=#2A9D4B>Let's go sledding!</color> Hold on tight <sprite=10>");
+        play.OnClick.AddListener(() => bubble.Text = "<color=#2A9D4B>Let's go sledding!</color> Hold on tight <sprite=10>");
         var locked = ArtButton("Locked", panel, 48, 310, 440, 120, "white", "icons/color/lock", "Locked", Muted);
         locked.Interactable = false;
 
@@ -98,7 +98,7 @@ public static class GalleryScene
         {
             if (t.Trim().Length > 0)
             {
-                stage.Bubble.Text = $"Hello, <color=#D62828>{t.Trim()}</color>! Have you been good? <sprite=2>";
+                bubble.Text = $"Hello, <color=#D62828>{t.Trim()}</color>! Have you been good? <sprite=2>";
             }
         });
         var age = Field("Age", panel, 676, 630, 276, 110, "Age", 2);
@@ -107,7 +107,7 @@ public static class GalleryScene
         {
             if (int.TryParse(t, out var years))
             {
-                stage.Bubble.Text = $"<color=#F6C445>{years}</color> years old? What a big helper! <sprite=3>";
+                bubble.Text = $"<color=#F6C445>{years}</color> years old? What a big helper! <sprite=3>";
             }
         });
         Text(At("AgeHint", panel, 676, 744, 276, 36), "numbers only", 30, Muted, TextAlignment.Right);
@@ -183,7 +183,7 @@ public static class GalleryScene
         });
     }
 
-    private static void BuildWishList(RectTransform panel, GalleryStage stage)
+    private static void BuildWishList(RectTransform panel, Label bubble)
     {
         var heading = Text(At("Heading", panel, 48, 28, 600, 60), "My wish list <sprite=5>", 46, Ink, bold: true);
         heading.WordWrap = false;
@@ -217,7 +217,7 @@ public static class GalleryScene
             var button = row.Owner.AddComponent<Button>();
             button.TargetGraphic = face;
             button.PressedScale = 0.98f;
-            button.OnClick.AddListener(() => stage.Bubble.Text = $"A <color=#D62828>{gift.ToLowerInvariant()}</color>? I'll check my list twice! <sprite=0>");
+            button.OnClick.AddListener(() => bubble.Text = $"A <color=#D62828>{gift.ToLowerInvariant()}</color>? I'll check my list twice! <sprite=0>");
             var icon = Box("Icon", row).Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(28, 4), new Vector2(68, 68));
             Picture(icon, GiftIcons[i % GiftIcons.Length]);
             Text(Box("Label", row).Stretch(124, 10, 200, 0), $"{i + 1}. {gift}", 40, Ink).WordWrap = false;
