@@ -138,7 +138,7 @@ public static class Draw2D
     /// Starts vertices of a mode with a texture. rlgl forgets the texture when the mode changes
     /// and starts a quad batch when the texture changes, so the texture is set on both sides.
     /// </summary>
-    private static void BeginBatch(DrawMode mode, uint textureId)
+    internal static void BeginBatch(DrawMode mode, uint textureId)
     {
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)mode);
