@@ -12,5 +12,10 @@ if (args.Length > 0 && args[0] == ForestFrameRate.Command)
 {
     return ForestFrameRate.Run(args);
 }
+if (args.Length > 0 && args[0] == "--window-ui")
+{
+    return NorthPole.Bench.UI.WindowFrameHarness.Run(args);
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -30,6 +30,7 @@ public static class AppBootstrap
         scenes.Register(RateDemoScene.Path, RateDemoScene.Build);
         scenes.Register(Render3DDemo.Path, Render3DDemo.Build);
         scenes.Register(AdsDemoScene.Path, AdsDemoScene.Build);
+        scenes.Register(GalleryScene.Path, GalleryScene.Build);
 
         var first = scenes.DefinitionAt(0)!.Path;
         if (launch.Scene is { } asked)

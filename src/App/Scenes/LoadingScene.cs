@@ -19,6 +19,7 @@ public static class LoadingScene
     {
         new SceneObject("Master").AddComponent<Master>();
         new SceneObject("BottomNavControl").AddComponent<BottomNavControl>();
+        NorthPole.App.Services.AppServices.CreateRunLongObjects();
 
         var root = Canvas("Loading");
         Fill("Background", root).Picture("scenery/loading_background", preserveAspect: false);

@@ -130,6 +130,16 @@ public sealed class AppOpenAdManager : Component
     public void ShowAdIfAvailable(Action actionDone)
     {
         ArgumentNullException.ThrowIfNull(actionDone);
+        // A run without ads (--no-ads, or the setting) shows no ad of any kind.
+        if (AdsManager.instance is { isDebug: true })
+        {
+            if (RemoteConfigControl.instance is { } quiet)
+            {
+                quiet.isStart = false;
+            }
+            actionDone();
+            return;
+        }
         if (RemoteConfigControl.instance is { appOpenAds: 0 } remote)
         {
             remote.isStart = false;

@@ -14,6 +14,11 @@ public sealed class BuiltinSprites : IDisposable
 
     public Sprite VerticalFade(int height = 64) => Get("fade" + height, () => ProceduralSprites.VerticalFade("fade" + height, height));
 
+    private SpriteSheet? festive;
+
+    /// <summary>Star, heart, tree, gift and snowflake pictures for inline use in text.</summary>
+    public SpriteSheet Festive => festive ??= ProceduralSprites.FestiveSheet("festive");
+
     private Sprite Get(string key, Func<Sprite> make)
     {
         if (!made.TryGetValue(key, out var sprite))
@@ -31,5 +36,7 @@ public sealed class BuiltinSprites : IDisposable
             s.Texture.Dispose();
         }
         made.Clear();
+        festive?.Get(0)?.Texture.Dispose();
+        festive = null;
     }
 }

@@ -36,8 +36,7 @@ public static class Draw2D
             return;
         }
         FrameCounters.Submit(id, 4, 2);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin((int)DrawMode.Quads);
+        BeginBatch(DrawMode.Quads, id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, 1);
         // The batch culls one winding: a mirrored quad is sent in the other corner order.
@@ -83,8 +82,7 @@ public static class Draw2D
             return;
         }
         FrameCounters.Submit(id, points.Length / 3 * 3, points.Length / 3);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin((int)DrawMode.Triangles);
+        BeginBatch(DrawMode.Triangles, id);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         // The batch culls clockwise triangles; emit each one counter-clockwise on screen.
         for (var i = 0; i + 2 < points.Length; i += 3)
@@ -135,6 +133,17 @@ public static class Draw2D
     }
 
     public static void EndClip() => Raylib.EndScissorMode();
+
+    /// <summary>
+    /// Starts vertices of a mode with a texture. rlgl forgets the texture when the mode changes
+    /// and starts a quad batch when the texture changes, so the texture is set on both sides.
+    /// </summary>
+    internal static void BeginBatch(DrawMode mode, uint textureId)
+    {
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin((int)mode);
+        Rlgl.SetTexture(textureId);
+    }
 
     private static void Vertex(Vector2 p, Vector2 uv)
     {

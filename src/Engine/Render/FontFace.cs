@@ -112,6 +112,20 @@ public sealed class FontFace : IDisposable
         }
     }
 
+    private readonly Dictionary<int, object> atlasKeys = new();
+
+    /// <summary>Stands for the atlas of one pixel size: labels with the same key draw from the same texture.</summary>
+    internal object AtlasKey(int pixelSize)
+    {
+        pixelSize = Math.Clamp(pixelSize, 4, 400);
+        if (!atlasKeys.TryGetValue(pixelSize, out var key))
+        {
+            key = new object();
+            atlasKeys[pixelSize] = key;
+        }
+        return key;
+    }
+
     /// <summary>The glyph atlas for a pixel size (graphics only). False when it cannot be made.</summary>
     internal bool TryGetAtlas(int pixelSize, out Raylib_cs.Font font)
     {
@@ -136,7 +150,11 @@ public sealed class FontFace : IDisposable
             return font.Texture.Id != 0;
         }
         var codepoints = atlasCodepoints.ToArray();
+        // Raylib warns about every accented capital that rises above the size; that is how fonts
+        // are drawn, not a fault, so only errors are let through while baking.
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
         font = Raylib_cs.Raylib.LoadFontEx(Path, pixelSize, codepoints, codepoints.Length);
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         if (font.Texture.Id == 0)
         {
             if (!reportedAtlasFailure)

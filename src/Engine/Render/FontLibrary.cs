@@ -32,7 +32,15 @@ public sealed class FontLibrary : IDisposable
         {
             return known;
         }
-        var face = File.Exists(full) ? FontFace.Load(full) : null;
+        FontFace? face = null;
+        if (File.Exists(full))
+        {
+            face = FontFace.Load(full);
+        }
+        else
+        {
+            Log.Warning($"font {full} is missing; its text is drawn in the interface font");
+        }
         if (face is not null)
         {
             var boldPath = BoldSibling(full);

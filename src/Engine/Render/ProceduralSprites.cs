@@ -74,6 +74,119 @@ public static class ProceduralSprites
         return new Sprite(name, new Texture(1, height, pixels, name));
     }
 
+    /// <summary>
+    /// A small sheet of festive pictures made in code (0 star, 1 heart, 2 tree, 3 gift, 4 snowflake),
+    /// used for inline pictures in text when the art has none.
+    /// </summary>
+    public static SpriteSheet FestiveSheet(string name, int cell = 96)
+    {
+        cell = Math.Clamp(cell, 16, 256);
+        const int count = 5;
+        var width = cell * count;
+        var pixels = new byte[width * cell * 4];
+        var c = cell / 2f;
+        var r = cell * 0.46f;
+        FillPolygon(pixels, width, 0, cell, StarPoints(c, c + cell * 0.03f, r, r * 0.45f), Render.Color.FromBytes(0xF6, 0xC4, 0x45));
+        FillPolygon(pixels, width, cell, cell, HeartPoints(c, c, r), Render.Color.FromBytes(0xD6, 0x28, 0x28));
+        var green = Render.Color.FromBytes(0x2A, 0x9D, 0x4B);
+        FillPolygon(pixels, width, cell * 2, cell, new[] { (c, cell * 0.04f), (c + r * 0.62f, cell * 0.42f), (c - r * 0.62f, cell * 0.42f) }, green);
+        FillPolygon(pixels, width, cell * 2, cell, new[] { (c, cell * 0.22f), (c + r * 0.85f, cell * 0.74f), (c - r * 0.85f, cell * 0.74f) }, green);
+        FillPolygon(pixels, width, cell * 2, cell, Box(c - cell * 0.07f, cell * 0.74f, c + cell * 0.07f, cell * 0.94f), Render.Color.FromBytes(0x8B, 0x5A, 0x2B));
+        FillPolygon(pixels, width, cell * 3, cell, Box(cell * 0.1f, cell * 0.34f, cell * 0.9f, cell * 0.92f), Render.Color.FromBytes(0xD6, 0x28, 0x28));
+        FillPolygon(pixels, width, cell * 3, cell, Box(cell * 0.05f, cell * 0.24f, cell * 0.95f, cell * 0.4f), Render.Color.FromBytes(0xE0, 0x3A, 0x3A));
+        FillPolygon(pixels, width, cell * 3, cell, Box(c - cell * 0.07f, cell * 0.24f, c + cell * 0.07f, cell * 0.92f), Render.Color.FromBytes(0xF6, 0xC4, 0x45));
+        FillPolygon(pixels, width, cell * 3, cell, new[] { (c, cell * 0.25f), (c - cell * 0.3f, cell * 0.06f), (c - cell * 0.34f, cell * 0.22f) }, Render.Color.FromBytes(0xF6, 0xC4, 0x45));
+        FillPolygon(pixels, width, cell * 3, cell, new[] { (c, cell * 0.25f), (c + cell * 0.34f, cell * 0.22f), (c + cell * 0.3f, cell * 0.06f) }, Render.Color.FromBytes(0xF6, 0xC4, 0x45));
+        for (var arm = 0; arm < 6; arm++)
+        {
+            var a = arm * MathF.PI / 3;
+            var (dx, dy) = (MathF.Sin(a), -MathF.Cos(a));
+            var (nx, ny) = (-dy * cell * 0.045f, dx * cell * 0.045f);
+            FillPolygon(pixels, width, cell * 4, cell, new[] { (c + nx, c + ny), (c + dx * r + nx, c + dy * r + ny), (c + dx * r - nx, c + dy * r - ny), (c - nx, c - ny) }, Render.Color.FromBytes(0xBF, 0xE3, 0xFF));
+        }
+        var texture = new Texture(width, cell, pixels, name);
+        return SpriteSheet.FromGrid(name, texture, count, 1);
+    }
+
+    private static (float X, float Y)[] Box(float x0, float y0, float x1, float y1) => new[] { (x0, y0), (x1, y0), (x1, y1), (x0, y1) };
+
+    private static (float X, float Y)[] StarPoints(float cx, float cy, float outer, float inner)
+    {
+        var points = new (float, float)[10];
+        for (var i = 0; i < 10; i++)
+        {
+            var a = i * MathF.PI / 5;
+            var radius = i % 2 == 0 ? outer : inner;
+            points[i] = (cx + MathF.Sin(a) * radius, cy - MathF.Cos(a) * radius);
+        }
+        return points;
+    }
+
+    private static (float X, float Y)[] HeartPoints(float cx, float cy, float radius)
+    {
+        var points = new (float, float)[64];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var t = i * MathF.PI * 2 / points.Length;
+            var x = 16 * MathF.Pow(MathF.Sin(t), 3);
+            var y = 13 * MathF.Cos(t) - 5 * MathF.Cos(2 * t) - 2 * MathF.Cos(3 * t) - MathF.Cos(4 * t);
+            points[i] = (cx + x / 17 * radius, cy - (y + 2) / 17 * radius);
+        }
+        return points;
+    }
+
+    /// <summary>Paints a polygon into a cell of an RGBA buffer, 4×4 samples a pixel, over what is there.</summary>
+    private static void FillPolygon(byte[] pixels, int width, int cellX, int cell, (float X, float Y)[] polygon, Color color)
+    {
+        for (var y = 0; y < cell; y++)
+        {
+            for (var x = 0; x < cell; x++)
+            {
+                var inside = 0;
+                for (var sy = 0; sy < 4; sy++)
+                {
+                    for (var sx = 0; sx < 4; sx++)
+                    {
+                        if (Inside(polygon, x + (sx + 0.5f) / 4, y + (sy + 0.5f) / 4))
+                        {
+                            inside++;
+                        }
+                    }
+                }
+                if (inside == 0)
+                {
+                    continue;
+                }
+                var a = inside / 16f;
+                var i = (y * width + cellX + x) * 4;
+                var under = pixels[i + 3] / 255f;
+                var outA = a + under * (1 - a);
+                for (var ch = 0; ch < 3; ch++)
+                {
+                    var src = ch == 0 ? color.R : ch == 1 ? color.G : color.B;
+                    var dst = pixels[i + ch] / 255f;
+                    var mixed = outA <= 0 ? 0 : (src * a + dst * under * (1 - a)) / outA;
+                    pixels[i + ch] = (byte)Math.Clamp(mixed * 255 + 0.5f, 0, 255);
+                }
+                pixels[i + 3] = (byte)Math.Clamp(outA * 255 + 0.5f, 0, 255);
+            }
+        }
+    }
+
+    private static bool Inside((float X, float Y)[] poly, float px, float py)
+    {
+        var inside = false;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            if ((poly[i].Y > py) != (poly[j].Y > py) &&
+                px < (poly[j].X - poly[i].X) * (py - poly[i].Y) / (poly[j].Y - poly[i].Y) + poly[i].X)
+            {
+                inside = !inside;
+            }
+        }
+        return inside;
+    }
+
     private static float RoundedCoverage(float px, float py, int w, int h, int radius)
     {
         var d = RoundedDistance(px - 2, py - 2, w - 4, h - 4, radius);

@@ -37,6 +37,8 @@ public sealed class SpriteLibrary
         return null;
     }
 
+    public bool ContainsSheet(string name) => sheets.ContainsKey(name);
+
     public SpriteSheet? GetSheet(string name)
     {
         if (sheets.TryGetValue(name, out var sheet))

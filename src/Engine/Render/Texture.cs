@@ -146,6 +146,8 @@ public sealed class Texture : IDisposable
             return false;
         }
         Raylib_cs.Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
+        // Filtering at an edge must not pull in the opposite edge (a line across camera pictures).
+        Raylib_cs.Raylib.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
         uploaded = true;
         dirty = false;
         // Pictures that never change need no CPU copy once on the GPU; streamed ones keep their buffer.

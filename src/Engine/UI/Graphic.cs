@@ -28,6 +28,15 @@ public abstract class Graphic : UIBehaviour, IAutomationDescribable
         return c with { A = c.A * ctx.Alpha };
     }
 
+    /// <summary>
+    /// The texture this graphic draws from this frame, so that graphics drawing from the same one
+    /// can share a draw; null when it draws from several or cannot tell.
+    /// </summary>
+    internal virtual object? BatchKey(in UIDrawContext ctx) => null;
+
+    /// <summary>Window-pixel bounds of everything this graphic draws (text may spill out of its rectangle).</summary>
+    internal virtual (float X, float Y, float Width, float Height) DrawBounds(in UIDrawContext ctx) => ctx.Quad.Bounds();
+
     /// <summary>Draws into the current target; only called when a graphics context exists.</summary>
     protected internal abstract void Draw(in UIDrawContext ctx);
 

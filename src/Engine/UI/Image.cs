@@ -61,6 +61,11 @@ public sealed class Image : Graphic
 
     public bool FillClockwise { get; set; } = true;
 
+    // Plain rectangles draw from the renderer's white texture; they share draws with each other.
+    private static readonly object PlainKey = new();
+
+    internal override object? BatchKey(in UIDrawContext ctx) => sprite?.Texture ?? PlainKey;
+
     public override Vector2 PreferredSize => sprite is null ? base.PreferredSize : new Vector2(sprite.Width, sprite.Height);
 
     protected internal override void Draw(in UIDrawContext ctx)
@@ -82,7 +87,7 @@ public sealed class Image : Graphic
                 DrawSliced(quad, uv, color, ctx.PixelsPerUnit);
                 break;
             case ImageType.Filled:
-                DrawFilled(quad, uv, color);
+                DrawFilled(quad, uv, color, ctx.PixelsPerUnit);
                 break;
             default:
                 Draw2D.TexturedQuad(sprite?.Texture, uv, quad, color);
@@ -154,7 +159,7 @@ public sealed class Image : Graphic
         }
     }
 
-    private void DrawFilled(Quad quad, Vector4 uv, Color color)
+    private void DrawFilled(Quad quad, Vector4 uv, Color color, float pixelsPerUnit)
     {
         var amount = fillAmount;
         if (amount <= 0)
@@ -167,6 +172,11 @@ public sealed class Image : Graphic
             case FillMethod.Horizontal:
             {
                 var (a, b) = FillFromEnd ? (1 - amount, 1f) : (0f, amount);
+                if (IsSlicedSprite)
+                {
+                    DrawSliced(quad.Sub(a, 0, b, 1), uv, color, pixelsPerUnit);
+                    break;
+                }
                 Draw2D.TexturedQuad(texture, new Vector4(Lerp(uv.X, uv.Z, a), uv.Y, Lerp(uv.X, uv.Z, b), uv.W), quad.Sub(a, 0, b, 1), color);
                 break;
             }
@@ -174,6 +184,11 @@ public sealed class Image : Graphic
             {
                 // Fractions here run down from the top: filling from the bottom keeps the lower part.
                 var (a, b) = FillFromEnd ? (0f, amount) : (1 - amount, 1f);
+                if (IsSlicedSprite)
+                {
+                    DrawSliced(quad.Sub(0, a, 1, b), uv, color, pixelsPerUnit);
+                    break;
+                }
                 Draw2D.TexturedQuad(texture, new Vector4(uv.X, Lerp(uv.Y, uv.W, a), uv.Z, Lerp(uv.Y, uv.W, b)), quad.Sub(0, a, 1, b), color);
                 break;
             }
@@ -182,6 +197,10 @@ public sealed class Image : Graphic
                 break;
         }
     }
+
+    // A straight fill of a 9-sliced picture (a progress bar's pill) keeps its rounded ends: the
+    // filled part is drawn sliced rather than cut out of the stretched picture.
+    private bool IsSlicedSprite => sprite is not null && !sprite.Border.IsEmpty;
 
     private void DrawRadial(Texture? texture, Quad quad, Vector4 uv, Color color, float amount)
     {

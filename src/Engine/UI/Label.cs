@@ -54,7 +54,7 @@ public sealed class Label : Graphic
     /// <summary>Height of inline pictures relative to the font size.</summary>
     public float SpriteScale { get; set; } = 1.15f;
 
-    /// <summary>The pictures for &lt;sprite=N&gt;; null uses the sheet named "emoji" of the art manifest.</summary>
+    /// <summary>The pictures for &lt;sprite=N&gt;; null uses the art's "emoji" sheet, else the festive pictures made in code.</summary>
     public SpriteSheet? SpriteSheet { get; set; }
 
     /// <summary>Shrink the font (down to <see cref="MinFontSize"/>) until the text fits the rectangle.</summary>
@@ -228,7 +228,7 @@ public sealed class Label : Graphic
             var at = quad.TopLeft + right * (g.X + offsetX) + down * (g.Y + offsetY);
             if (g.Sprite >= 0)
             {
-                sheet ??= SpriteSheet ?? EngineCore.Current.GetSystem<GraphicsResources>().Sprites.GetSheet("emoji");
+                sheet ??= SpriteSheet ?? DefaultSheet();
                 var sprite = sheet?.Get(g.Sprite);
                 if (sprite is null)
                 {
@@ -248,6 +248,45 @@ public sealed class Label : Graphic
             var pos = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
             Draw2D.Glyph(atlas, g.Codepoint, pos, pixelSize, color);
         }
+    }
+
+    internal override object? BatchKey(in UIDrawContext ctx)
+    {
+        var l = EnsureLayout();
+        return l.SingleFace?.AtlasKey((int)MathF.Round(UsedFontSize * ctx.PixelsPerUnit));
+    }
+
+    /// <summary>Where the glyphs are, with room for accents and inline pictures around them.</summary>
+    internal override (float X, float Y, float Width, float Height) DrawBounds(in UIDrawContext ctx)
+    {
+        var l = EnsureLayout();
+        var rect = RectTransform.Rect;
+        var offsetY = VerticalAlignment switch
+        {
+            VerticalAlignment.Middle => (rect.Height - l.Height) / 2,
+            VerticalAlignment.Bottom => rect.Height - l.Height,
+            _ => 0,
+        };
+        var alignX = Alignment == TextAlignment.Left ? 0 : Alignment == TextAlignment.Center ? 0.5f : 1;
+        // Wrapped lines are aligned inside the width they were laid out in; unwrapped text in the rectangle.
+        var left = float.IsNaN(builtWidth) ? (rect.Width - l.Width) * alignX : (builtWidth - l.Width) * alignX;
+        var margin = UsedFontSize * 0.3f;
+        var x0 = left - margin;
+        var y0 = offsetY - margin;
+        var x1 = left + l.Width + margin;
+        var y1 = offsetY + l.Height + margin;
+        var quad = ctx.Quad;
+        var right = rect.Width > 0 ? (quad.TopRight - quad.TopLeft) / rect.Width : new Vector2(ctx.PixelsPerUnit, 0);
+        var down = rect.Height > 0 ? (quad.BottomLeft - quad.TopLeft) / rect.Height : new Vector2(0, ctx.PixelsPerUnit);
+        var at = quad.TopLeft;
+        return new Quad(at + right * x0 + down * y0, at + right * x1 + down * y0, at + right * x1 + down * y1, at + right * x0 + down * y1).Bounds();
+    }
+
+    /// <summary>The art's "emoji" sheet, else the festive pictures made in code.</summary>
+    private static SpriteSheet DefaultSheet()
+    {
+        var resources = EngineCore.Current.GetSystem<GraphicsResources>();
+        return resources.Sprites.ContainsSheet("emoji") ? resources.Sprites.GetSheet("emoji")! : resources.Builtin.Festive;
     }
 
     public override void Describe(AutomationInfo info)

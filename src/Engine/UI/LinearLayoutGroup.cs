@@ -106,7 +106,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
             var expandCross = cross == 0 ? ChildForceExpandWidth : ChildForceExpandHeight;
             if (controlCross && (expandCross || LayoutSizes.Flexible(child, cross) > 0))
             {
-                crossSize = MathF.Max(crossSize, innerCross);
+                // An expanding child fills the row's height (a column's width) exactly, however
+                // large it would like to be; only its minimum can make it stick out.
+                crossSize = MathF.Max(LayoutSizes.Min(child, cross), innerCross);
             }
             var crossOffset = (innerCross - crossSize) * (axis == 0 ? ChildAlignment.YFromTop() : ChildAlignment.X());
             if (axis == 0)

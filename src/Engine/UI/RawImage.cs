@@ -17,6 +17,9 @@ public sealed class RawImage : Graphic
     /// <summary>The part of the texture shown, as fractions: x, y from the top left, width, height (negative flips).</summary>
     public Vector4 UvRect { get; set; } = new(0, 0, 1, 1);
 
+    // A shader of its own is a draw of its own.
+    internal override object? BatchKey(in UIDrawContext ctx) => Material is null ? Texture : null;
+
     public override Vector2 PreferredSize => Texture is null ? base.PreferredSize : new Vector2(Texture.Width, Texture.Height);
 
     /// <summary>Replaces the picture with an RGBA buffer (rows from the top), making the texture on first use.</summary>

@@ -26,6 +26,15 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
 
     public Color DisabledTint { get; set; } = new(0.78f, 0.78f, 0.78f, 0.55f);
 
+    /// <summary>
+    /// Shown by the target image while the control is held down (the art's "_pressed" pictures);
+    /// null keeps the image's own sprite.
+    /// </summary>
+    public Sprite? PressedSprite { get; set; }
+
+    private Sprite? releasedSprite;
+    private bool showingPressedSprite;
+
     /// <summary>Scale of the control while held down (1: none).</summary>
     public float PressedScale { get; set; } = 1;
 
@@ -59,10 +68,30 @@ public abstract class Selectable : UIBehaviour, IPointerDownHandler, IPointerUpH
         if (TargetGraphic is not null)
         {
             TargetGraphic.StateTint = tint;
+            SwapSprite(pressedNow);
         }
         if (HasRectTransform)
         {
             RectTransform.VisualScale = pressedNow ? PressedScale : 1;
+        }
+    }
+
+    private void SwapSprite(bool pressedNow)
+    {
+        if (TargetGraphic is not Image image)
+        {
+            return;
+        }
+        if (pressedNow && !showingPressedSprite && PressedSprite is not null)
+        {
+            releasedSprite = image.Sprite;
+            image.Sprite = PressedSprite;
+            showingPressedSprite = true;
+        }
+        else if (!pressedNow && showingPressedSprite)
+        {
+            image.Sprite = releasedSprite;
+            showingPressedSprite = false;
         }
     }
 

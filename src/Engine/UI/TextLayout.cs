@@ -22,6 +22,9 @@ internal sealed class TextLayout
 
     public float LineHeight { get; private set; }
 
+    /// <summary>The one face every glyph uses, or null when the text mixes faces or has pictures.</summary>
+    public FontFace? SingleFace { get; private set; }
+
     /// <summary>Lays out <paramref name="text"/>; <paramref name="maxWidth"/> NaN or infinite means no wrapping.</summary>
     public void Build(string text, bool markup, FontFace font, float size, float lineSpacing, float maxWidth, float alignX, bool boldAll, float spriteScale)
     {
@@ -109,6 +112,22 @@ internal sealed class TextLayout
         }
         lineWidths.Add((lineStart, Glyphs.Count, TrimmedWidth(lineStart, Glyphs.Count, pen)));
         LineCount = line + 1;
+        SingleFace = font;
+        var first = true;
+        foreach (var g in Glyphs)
+        {
+            if (g.Invisible)
+            {
+                continue;
+            }
+            if (g.Sprite >= 0 || (!first && g.Face != SingleFace))
+            {
+                SingleFace = null;
+                break;
+            }
+            SingleFace = g.Face;
+            first = false;
+        }
 
         foreach (var (_, _, w) in lineWidths)
         {

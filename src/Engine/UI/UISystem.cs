@@ -15,6 +15,7 @@ public sealed class UISystem : EngineSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> drawList = new();
     private readonly List<ClipRect> clips = new();
+    private readonly DrawBatcher batcher = new();
     private readonly Comparison<Canvas> byOrder = static (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.CreationOrder.CompareTo(b.CreationOrder);
     private int canvasCounter;
@@ -250,7 +251,7 @@ public sealed class UISystem : EngineSystem
 
     private void DrawAll()
     {
-        var current = -1;
+        batcher.Clear();
         for (var i = 0; i < drawList.Count; i++)
         {
             var g = drawList[i];
@@ -260,10 +261,28 @@ public sealed class UISystem : EngineSystem
                 continue;
             }
             var clip = rt.ClipIndex;
-            if (clip >= 0 && !clips[clip].Overlaps(rt.ScreenQuad.Bounds()))
+            var ctx = DrawContext(g);
+            try
             {
-                continue;
+                var bounds = g.DrawBounds(ctx);
+                if (clip >= 0 && !clips[clip].Overlaps(bounds))
+                {
+                    continue;
+                }
+                batcher.Add(i, clip, g.BatchKey(ctx), bounds);
             }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"drawing {g.Owner.Name}");
+            }
+        }
+        batcher.Order();
+
+        var current = -1;
+        for (var k = 0; k < batcher.Count; k++)
+        {
+            var g = drawList[batcher[k]];
+            var clip = g.RectTransform.ClipIndex;
             if (clip != current)
             {
                 if (current >= 0)
@@ -277,12 +296,9 @@ public sealed class UISystem : EngineSystem
                 }
                 current = clip;
             }
-            var canvas = rt.Canvas!;
-            var q = rt.ScreenQuad;
-            var ppu = rt.Rect.Width > 0 ? q.Width / rt.Rect.Width : canvas.Scale;
             try
             {
-                g.Draw(new UIDrawContext(q, rt.EffectiveAlpha, ppu));
+                g.Draw(DrawContext(g));
             }
             catch (Exception e)
             {
@@ -293,6 +309,14 @@ public sealed class UISystem : EngineSystem
         {
             Draw2D.EndClip();
         }
+    }
+
+    private static UIDrawContext DrawContext(Graphic g)
+    {
+        var rt = g.RectTransform;
+        var q = rt.ScreenQuad;
+        var ppu = rt.Rect.Width > 0 ? q.Width / rt.Rect.Width : rt.Canvas!.Scale;
+        return new UIDrawContext(q, rt.EffectiveAlpha, ppu);
     }
 
     protected internal override void Shutdown() => Events.Reset();

@@ -15,12 +15,13 @@ internal sealed class DrivenApp : IDisposable
 {
     private readonly bool ownsFolder;
 
-    public DrivenApp(bool offline = false, string? dataDir = null, params string[] denied)
+    /// <param name="ads">Off by default: the shell's own flow is followed without house ads in the way.</param>
+    public DrivenApp(bool offline = false, string? dataDir = null, bool ads = false, params string[] denied)
     {
         Log.ConsoleEnabled = false;
         ownsFolder = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "northpole-e2e-" + Guid.NewGuid().ToString("N"));
-        var launch = new LaunchOptions { Headless = true, Offline = offline, DataDir = DataDir, DeniedPermissions = denied };
+        var launch = new LaunchOptions { Headless = true, Offline = offline, DataDir = DataDir, DeniedPermissions = denied, NoAds = !ads };
         Host = new HeadlessHost(new EngineOptions { DataPath = DataDir, Offline = offline }, launch);
         Host.Engine.Resources.Register(DesktopOpener.ResourcePath, Opened);
         if (!offline)

@@ -1,3 +1,4 @@
+using NorthPole.Engine.Render;
 using System.Numerics;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.UI;
@@ -42,12 +43,20 @@ public class PointerEventTests
     }
 
     [Theory]
-    [InlineData(0, 1)]      // released where pressed
-    [InlineData(400, 0)]    // released outside the button
-    public void ClickOnlyWhenReleasedOverTheButton(float releaseOffset, int clicks)
+    [InlineData(0, 1, "pressed")]      // released where pressed
+    [InlineData(400, 0, "normal")]     // released outside the button: it no longer looks held
+    public void ClickOnlyWhenReleasedOverTheButton(float releaseOffset, int clicks, string lookBeforeRelease)
     {
         using var ui = new UIFixture();
         var button = MakeButton(ui, "Button", 100, 100);
+        var image = button.Owner.GetComponent<Image>()!;
+        var sprites = new Dictionary<string, Sprite>
+        {
+            ["normal"] = new("normal", new Texture(4, 4)),
+            ["pressed"] = new("pressed", new Texture(4, 4)),
+        };
+        image.Sprite = sprites["normal"];
+        button.PressedSprite = sprites["pressed"];
         var clicked = 0;
         var pressed = 0;
         var released = 0;
@@ -56,10 +65,13 @@ public class PointerEventTests
         button.OnReleased.AddListener(() => released++);
 
         ui.Down(ui.Screen(150, 150));
+        var lookWhenDown = image.Sprite!.Name;
         ui.MoveTo(ui.Screen(150 + releaseOffset, 150));
+        var lookBefore = image.Sprite!.Name;
         ui.Up(ui.Screen(150 + releaseOffset, 150));
 
         Assert.Equal((1, 1, clicks), (pressed, released, clicked));
+        Assert.Equal(("pressed", lookBeforeRelease, "normal"), (lookWhenDown, lookBefore, image.Sprite!.Name));
     }
 
     [Fact]

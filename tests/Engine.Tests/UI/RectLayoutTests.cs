@@ -96,6 +96,30 @@ public class RectLayoutTests
     }
 
     [Theory]
+    [InlineData(0f, 48f)]     // a cell larger than the row shrinks to it
+    [InlineData(60f, 60f)]    // unless its minimum says otherwise
+    public void ExpandingCellsFillTheRowHeightExactly(float minHeight, float expected)
+    {
+        using var ui = new UIFixture();
+        var row = ui.Box("Row", 0, 0, 600, 48);
+        var group = row.Owner.AddComponent<HorizontalLayoutGroup>();
+        group.ChildControlWidth = group.ChildControlHeight = true;
+        group.ChildForceExpandWidth = group.ChildForceExpandHeight = true;
+        var cells = new RectTransform[3];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = ui.Box("Cell" + i, 0, 0, 200, 100, row);
+            var element = cells[i].Owner.AddComponent<LayoutElement>();
+            element.MinHeight = minHeight;
+        }
+
+        ui.System.UpdateLayout();
+
+        Assert.All(cells, c => Assert.Equal(expected, c.Rect.Height, 2));
+        Assert.All(cells, c => Assert.Equal(200, c.Rect.Width, 2));
+    }
+
+    [Theory]
     [InlineData(AspectMode.FitInParent, 2f, 400, 200)]
     [InlineData(AspectMode.FitInParent, 0.5f, 100, 200)]
     [InlineData(AspectMode.EnvelopeParent, 0.5f, 400, 800)]

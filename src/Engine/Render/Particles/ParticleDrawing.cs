@@ -16,8 +16,8 @@ internal static class ParticleDrawing
         var local = e.Space == ParticleSpace.Local;
         var m = e.Transform.LocalToWorld;
         BeginBlend(e);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
+        Draw2D.BeginBatch(DrawMode.Quads, id);
+        FrameCounters.Submit(id, 4 * e.Particles.Length, 2 * e.Particles.Length);
         foreach (ref readonly var p in e.Particles)
         {
             var c = e.ColorOf(p).ToRaylib();
@@ -51,8 +51,8 @@ internal static class ParticleDrawing
             return;
         }
         BeginBlend(e);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
+        Draw2D.BeginBatch(DrawMode.Quads, id);
+        FrameCounters.Submit(id, 4 * e.Particles.Length, 2 * e.Particles.Length);
         foreach (ref readonly var p in e.Particles)
         {
             var color = e.ColorOf(p);

@@ -224,8 +224,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(program);
         ApplyProperties(program, sky);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
+        Draw2D.BeginBatch(DrawMode.Quads, Rlgl.GetTextureIdDefault());
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.TexCoord2f(0, 0);
         Rlgl.Vertex2f(-1, -1);
@@ -278,6 +277,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             return;
         }
         Raylib.DrawMesh(mesh, m, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        FrameCounters.SubmitDraw(r.Mesh.VertexCount, r.Mesh.TriangleCount);
         drawCalls++;
     }
 
@@ -305,6 +305,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             Raylib.DrawMeshInstanced(mesh, m, data, count);
         }
+        FrameCounters.SubmitDraw(first.Mesh.VertexCount * count, first.Mesh.TriangleCount * count);
         drawCalls++;
     }
 
