@@ -72,17 +72,18 @@ public sealed class PermissionsSystem : EngineSystem
     private static string Normalise(string? permission)
     {
         var name = (permission ?? "").Trim();
+        // "android.permission.RECORD_AUDIO" and its short form "RECORD_AUDIO" name the same right.
         const string android = "android.permission.";
         if (name.StartsWith(android, StringComparison.OrdinalIgnoreCase))
         {
-            name = name[android.Length..].ToUpperInvariant() switch
-            {
-                "CAMERA" => Permissions.Camera,
-                "RECORD_AUDIO" => Permissions.Microphone,
-                var n when n.Contains("STORAGE", StringComparison.Ordinal) => Permissions.Storage,
-                var n => n,
-            };
+            name = name[android.Length..];
         }
-        return name.ToLowerInvariant();
+        return name.ToUpperInvariant() switch
+        {
+            "CAMERA" => Permissions.Camera,
+            "RECORD_AUDIO" => Permissions.Microphone,
+            var n when n.Contains("STORAGE", StringComparison.Ordinal) => Permissions.Storage,
+            var n => n.ToLowerInvariant(),
+        };
     }
 }

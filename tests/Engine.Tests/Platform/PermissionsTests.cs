@@ -9,6 +9,7 @@ public sealed class PermissionsTests
     [InlineData("camera", "android.permission.CAMERA", false)]
     [InlineData("microphone", "android.permission.RECORD_AUDIO", false)]
     [InlineData("storage", "android.permission.WRITE_EXTERNAL_STORAGE", false)]
+    [InlineData("RECORD_AUDIO", "android.permission.RECORD_AUDIO", false)]
     [InlineData("Camera", "microphone", true)]
     public void A_refused_right_is_refused_under_either_of_its_names(string denied, string asked, bool granted)
     {
