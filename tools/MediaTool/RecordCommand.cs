@@ -29,6 +29,10 @@ internal static class RecordCommand
             throw new ToolFailure($"{o.Output} is a folder; give the name of the file to write");
         }
         var folder = Path.GetDirectoryName(target)!;
+        if (!Directory.Exists(folder))
+        {
+            throw new ToolFailure($"cannot record: the folder {folder} does not exist");
+        }
         // The recorder names its own files; it writes beside the target and the file is moved
         // into place once complete, so a failed run never leaves half a file under the asked-for name.
         var work = Path.Combine(folder, ".mediatool-" + Guid.NewGuid().ToString("N")[..12]);
@@ -68,10 +72,6 @@ internal static class RecordCommand
         if (settings.Problem() is { } problem)
         {
             throw new ToolFailure("cannot record: " + problem);
-        }
-        if (!Directory.Exists(Path.GetDirectoryName(target)))
-        {
-            throw new ToolFailure($"cannot record: the folder {Path.GetDirectoryName(target)} does not exist");
         }
 
         var recorder = new VideoRecorder(settings, work, engine.Time.Clock);
