@@ -17,7 +17,7 @@ public static class DecodeRun
         var video = file.Video ?? throw new InvalidDataException("the file has no picture track");
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
 
-        var jpeg = new byte[Math.Max(1, video.Samples.Count == 0 ? 1 : video.Samples.Max(s => s.Size))];
+        var jpeg = new byte[LargestSample(video)];
         var rgba = new byte[video.Width * video.Height * 4];
         var decoded = 0;
         var watch = Stopwatch.StartNew();
@@ -39,7 +39,7 @@ public static class DecodeRun
         {
             var opus = new OpusAudioDecoder(audio.Channels);
             var pcm = new float[OpusAudioDecoder.MaxFrameSamples * opus.Channels];
-            var packet = new byte[Math.Max(1, audio.Samples.Count == 0 ? 1 : audio.Samples.Max(s => s.Size))];
+            var packet = new byte[LargestSample(audio)];
             foreach (var sample in audio.Samples)
             {
                 packets++;
@@ -59,4 +59,6 @@ public static class DecodeRun
         return new DecodeReport(video.Samples.Count, decoded, video.FrameRate, videoSeconds,
             packets, packetsDecoded, sampleFrames, audioSeconds, used);
     }
+
+    private static int LargestSample(Mp4Track track) => track.Samples.Select(s => s.Size).DefaultIfEmpty(0).Max();
 }
