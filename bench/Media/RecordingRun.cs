@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using NorthPole.Engine.Core;
-using NorthPole.Engine.Media.Codecs;
 using NorthPole.Engine.Media.Mp4;
+using NorthPole.Engine.Media.Playback;
 using NorthPole.Engine.Media.Recording;
 
 namespace NorthPole.Bench.Media;
@@ -117,25 +117,9 @@ internal static class RecordingRun
     private static void Play(string path)
     {
         using var file = Mp4File.Open(path);
-        var track = file.Video!;
-        var jpeg = new byte[track.Samples.Max(x => x.Size)];
-        var rgba = new byte[track.Width * track.Height * 4];
-        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
-        var watch = Stopwatch.StartNew();
-        var decoded = 0;
-        foreach (var sample in track.Samples)
-        {
-            file.ReadSample(sample, jpeg);
-            if (JpegDecoder.TryDecode(jpeg, sample.Size, track.Width, track.Height, rgba))
-            {
-                decoded++;
-            }
-        }
-        var wall = watch.Elapsed.TotalSeconds;
-        var used = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
-        var fps = decoded / wall;
+        var r = DecodeRun.Run(file);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"playback decode: {decoded}/{track.Samples.Count} frames at {fps:0.0} frames/s on one thread; playing at {track.FrameRate:0} fps needs {track.FrameRate / fps:0.00} of a core ({used / wall:0.00} cores busy while decoding flat out)"));
+            $"playback decode: {r.FramesDecoded}/{r.Frames} frames at {r.DecodeFramesPerSecond:0.0} frames/s on one thread; playing at {r.FrameRate:0} fps needs {r.CoresAtFrameRate:0.00} of a core ({r.CpuSeconds / r.WallSeconds:0.00} cores busy while decoding flat out)"));
     }
 
     /// <summary>Hands over a ready picture, as a GPU read-back of the call screen would.</summary>

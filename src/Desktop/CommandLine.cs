@@ -18,7 +18,9 @@ public static class CommandLine
           --data-dir DIR           keep the app's files in DIR (default: $XDG_DATA_HOME/zir-ero-darido)
           --offline                act as if there were no network
           --scene NAME             start in that scene of the build list
-          --camera test            use the generated test picture instead of a webcam
+          --camera test            use the generated test picture instead of a webcam,
+                                   and the test microphone (a soft tone) instead of a real one
+          --camera none            act as if there were no camera and no microphone
           --deny-permission NAME   answer "denied" when the app asks for NAME (repeatable)
           --width N, --height N    window size in pixels (default 540 x 960)
           --no-ads                 show no ads

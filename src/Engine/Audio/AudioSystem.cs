@@ -30,6 +30,13 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>True when sound reaches a real audio device.</summary>
     public bool HasDevice => Backend.HasDevice;
 
+    /// <summary>Sample frames per second of the output. The device converts from each clip's own
+    /// rate; recordings of what is played, and microphones recorded to be played, use this one.</summary>
+    public int OutputSampleRate => 48000;
+
+    /// <summary>Channels of the speaker layout (stereo, as the audio device is opened).</summary>
+    public int SpeakerChannelCount => 2;
+
     internal IAudioBackend Backend => backend ??= ChooseBackend();
 
     internal void Register(AudioSource source)

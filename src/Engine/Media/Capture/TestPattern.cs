@@ -46,10 +46,15 @@ public static class TestPattern
         var sweep = (int)((seconds % 2.0) / 2.0 * (width - square));
         FillRect(rgba, width, height, sweep, bandTop - square - square / 2, square, square, 255, 255, 255);
 
-        var clock = seconds.ToString("00.00", System.Globalization.CultureInfo.InvariantCulture);
         var cell = Math.Max(1, (height - bandTop) / 8);
-        var x0 = cell * 2;
-        var y0 = bandTop + cell * 2;
+        DrawClock(rgba, width, height, seconds, cell * 2, bandTop + cell * 2, cell);
+    }
+
+    /// <summary>Writes <paramref name="seconds"/> as "SS.hh" in block digits of <paramref name="cell"/>
+    /// pixels per dot, top left at (<paramref name="x0"/>, <paramref name="y0"/>), clipped to the picture.</summary>
+    public static void DrawClock(Span<byte> rgba, int width, int height, double seconds, int x0, int y0, int cell)
+    {
+        var clock = seconds.ToString("00.00", System.Globalization.CultureInfo.InvariantCulture);
         foreach (var ch in clock)
         {
             var glyph = ch switch

@@ -1,0 +1,22 @@
+namespace NorthPole.Engine.Media.Playback;
+
+/// <summary>What decoding a whole file flat out on one thread took (<see cref="DecodeRun"/>).</summary>
+public sealed record DecodeReport(
+    int Frames,
+    int FramesDecoded,
+    double FrameRate,
+    double VideoWallSeconds,
+    int AudioPackets,
+    int AudioPacketsDecoded,
+    long AudioSampleFrames,
+    double AudioWallSeconds,
+    double CpuSeconds)
+{
+    public double WallSeconds => VideoWallSeconds + AudioWallSeconds;
+
+    /// <summary>Pictures decoded per second.</summary>
+    public double DecodeFramesPerSecond => VideoWallSeconds > 0 ? FramesDecoded / VideoWallSeconds : 0;
+
+    /// <summary>Share of one core that playing the pictures at the file's own rate needs.</summary>
+    public double CoresAtFrameRate => DecodeFramesPerSecond > 0 ? FrameRate / DecodeFramesPerSecond : 0;
+}

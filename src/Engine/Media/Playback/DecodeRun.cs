@@ -1,0 +1,64 @@
+using System.Diagnostics;
+using NorthPole.Engine.Media.Codecs;
+using NorthPole.Engine.Media.Mp4;
+
+namespace NorthPole.Engine.Media.Playback;
+
+/// <summary>
+/// Decodes every picture and sound packet of a file on the calling thread, as fast as it can,
+/// with the decoders the player uses: how we check a file decodes cleanly and how much of a core
+/// playing it costs. Not for the frame loop: it blocks for as long as the file takes.
+/// </summary>
+public static class DecodeRun
+{
+    /// <exception cref="InvalidDataException">The file has no picture track.</exception>
+    public static DecodeReport Run(Mp4File file)
+    {
+        var video = file.Video ?? throw new InvalidDataException("the file has no picture track");
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+
+        var jpeg = new byte[LargestSample(video)];
+        var rgba = new byte[video.Width * video.Height * 4];
+        var decoded = 0;
+        var watch = Stopwatch.StartNew();
+        foreach (var sample in video.Samples)
+        {
+            file.ReadSample(sample, jpeg);
+            if (JpegDecoder.TryDecode(jpeg, sample.Size, video.Width, video.Height, rgba))
+            {
+                decoded++;
+            }
+        }
+        var videoSeconds = watch.Elapsed.TotalSeconds;
+
+        var audio = file.Audio is { IsOpusAudio: true } a ? a : null;
+        int packets = 0, packetsDecoded = 0;
+        long sampleFrames = 0;
+        watch.Restart();
+        if (audio is not null)
+        {
+            var opus = new OpusAudioDecoder(audio.Channels);
+            var pcm = new float[OpusAudioDecoder.MaxFrameSamples * opus.Channels];
+            var packet = new byte[LargestSample(audio)];
+            foreach (var sample in audio.Samples)
+            {
+                packets++;
+                file.ReadSample(sample, packet);
+                var got = opus.Decode(packet.AsSpan(0, sample.Size), pcm);
+                if (got > 0)
+                {
+                    packetsDecoded++;
+                    sampleFrames += got;
+                }
+            }
+            sampleFrames = Math.Max(0, sampleFrames - audio.PreSkip);
+        }
+        var audioSeconds = watch.Elapsed.TotalSeconds;
+
+        var used = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
+        return new DecodeReport(video.Samples.Count, decoded, video.FrameRate, videoSeconds,
+            packets, packetsDecoded, sampleFrames, audioSeconds, used);
+    }
+
+    private static int LargestSample(Mp4Track track) => track.Samples.Select(s => s.Size).DefaultIfEmpty(0).Max();
+}

@@ -1,0 +1,41 @@
+using System.Text.Json.Nodes;
+using NorthPole.Engine.Media.Playback;
+
+namespace NorthPole.MediaTool;
+
+/// <summary>Decodes a whole file with the player's decoders and reports how fast that went.</summary>
+internal static class PlayCommand
+{
+    /// <returns>The report, and what went wrong when a picture or sound packet did not decode.</returns>
+    public static (JsonObject Report, string? Problem) Run(string path)
+    {
+        using var file = MediaFiles.Open(path);
+        if (file.Video is null)
+        {
+            throw new ToolFailure($"{path} has no picture track to play");
+        }
+        var r = DecodeRun.Run(file);
+        var report = new JsonObject
+        {
+            ["file"] = Path.GetFullPath(path),
+            ["frames"] = r.Frames,
+            ["decoded"] = r.FramesDecoded,
+            ["frameRate"] = MediaCommands.Round(r.FrameRate),
+            ["videoDecodeSeconds"] = MediaCommands.Round(r.VideoWallSeconds),
+            ["decodeFps"] = MediaCommands.Round(r.DecodeFramesPerSecond, 1),
+            ["coresAtFrameRate"] = MediaCommands.Round(r.CoresAtFrameRate),
+            ["audioPackets"] = r.AudioPackets,
+            ["audioDecoded"] = r.AudioPacketsDecoded,
+            ["audioSeconds"] = MediaCommands.Round(r.AudioSampleFrames / 48000.0),
+            ["audioDecodeSeconds"] = MediaCommands.Round(r.AudioWallSeconds),
+            ["totalSeconds"] = MediaCommands.Round(r.WallSeconds),
+            ["cpuSeconds"] = MediaCommands.Round(r.CpuSeconds),
+        };
+        string? problem = null;
+        if (r.FramesDecoded < r.Frames || r.AudioPacketsDecoded < r.AudioPackets)
+        {
+            problem = $"{path}: {r.Frames - r.FramesDecoded} of {r.Frames} pictures and {r.AudioPackets - r.AudioPacketsDecoded} of {r.AudioPackets} sound packets did not decode";
+        }
+        return (report, problem);
+    }
+}
