@@ -301,17 +301,22 @@ internal static class Decor
 
     private static void RateHeader(SKCanvas c)
     {
-        // Santa peeking over a big heart, with stars round him
-        using var heart = Glyphs.HeartPath(280, 220, 300);
-        using (var glow = Shapes.Radial(new SKPoint(280, 200), 260, [Palette.GoldLight.WithAlpha(0.5f), Palette.Gold.WithAlpha(0f)])) c.DrawCircle(280, 200, 260, glow);
+        // Santa peeking over a big heart, with stars round him. Every glow and shadow dies out inside
+        // the canvas: the popup shows the picture on white, where a clipped glow is a hard square edge.
+        using var heart = Glyphs.HeartPath(280, 196, 290);
+        c.Save();
+        c.Translate(280, 182);
+        c.Scale(1f, 160f / 262f);
+        using (var glow = Shapes.Radial(new SKPoint(0, 0), 262, [Palette.GoldLight.WithAlpha(0.5f), Palette.GoldLight.WithAlpha(0.28f), Palette.Gold.WithAlpha(0f)], [0, 0.55f, 1])) c.DrawCircle(0, 0, 262, glow);
+        c.Restore();
         Shapes.ShadowPath(c, heart, 8, 8, 0.35f);
-        using (var hp = Shapes.Radial(new SKPoint(220, 140), 300, [Palette.RedLight, Palette.Red, Palette.RedDark], [0, 0.5f, 1])) c.DrawPath(heart, hp);
-        using (var hs = Shapes.Fill(SKColors.White.WithAlpha(0.5f))) { c.Save(); c.RotateDegrees(-30, 180, 120); c.DrawOval(new SKRect(150, 100, 220, 140), hs); c.Restore(); }
-        Santa.Head(c, 280, 200, 0.48f);
-        Shapes.GoldStar(c, 70, 120, 40, glow: true);
-        Shapes.GoldStar(c, 490, 110, 46, glow: true);
-        Shapes.GoldStar(c, 100, 290, 26);
-        Shapes.GoldStar(c, 470, 290, 30);
+        using (var hp = Shapes.Radial(new SKPoint(222, 118), 290, [Palette.RedLight, Palette.Red, Palette.RedDark], [0, 0.5f, 1])) c.DrawPath(heart, hp);
+        using (var hs = Shapes.Fill(SKColors.White.WithAlpha(0.5f))) { c.Save(); c.RotateDegrees(-30, 184, 98); c.DrawOval(new SKRect(154, 78, 222, 117), hs); c.Restore(); }
+        Santa.Head(c, 280, 177, 0.47f);
+        Shapes.GoldStar(c, 84, 118, 40, glow: true);
+        Shapes.GoldStar(c, 472, 106, 44, glow: true);
+        Shapes.GoldStar(c, 104, 284, 26);
+        Shapes.GoldStar(c, 466, 284, 30);
     }
 
     private static void NoInternet(SKCanvas c)

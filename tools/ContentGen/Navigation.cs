@@ -21,8 +21,8 @@ internal static class Navigation
             var draw = Glyphs.All[glyph];
             Art.Save($"nav/tab_{tab}_normal", 200, 200, c =>
             {
-                c.Save(); c.Translate(100, 100); c.Scale(0.5f); c.Translate(-128, -128);
-                Icons.Tinted(c, draw, Palette.Hex(0x7D93BA), 0f);
+                c.Save(); c.Translate(100, 98); c.Scale(0.55f); c.Translate(-128, -128);
+                Outlined(c, draw);
                 c.Restore();
             });
             Art.Save($"nav/tab_{tab}_selected", 200, 200, c =>
@@ -36,6 +36,26 @@ internal static class Navigation
             });
         }
     }
+
+    /// <summary>
+    /// A white glyph inside a thick ink outline. The shell tints the tab under the icon, not the icon,
+    /// so the icon has to read on both the grey-blue resting tab and the bright cyan selected one.
+    /// </summary>
+    private static void Outlined(SKCanvas c, Action<SKCanvas> draw)
+    {
+        using var inkFilter = SKColorFilter.CreateBlendMode(Palette.Ink, SKBlendMode.SrcIn);
+        using var whiteFilter = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn);
+        // in glyph units, which the canvas draws at about half size
+        using var dilate = SKImageFilter.CreateDilate(OutlineWidth, OutlineWidth);
+        using var outline = SKImageFilter.CreateColorFilter(inkFilter, dilate);
+        using var shadow = SKImageFilter.CreateDropShadowOnly(0, 10, 6, 6, Palette.NightDeep.WithAlpha(0.45f), outline);
+        using var fill = SKImageFilter.CreateColorFilter(whiteFilter);
+        using var merged = SKImageFilter.CreateMerge([shadow, outline, fill]);
+        using var p = new SKPaint { ImageFilter = merged };
+        Icons.Layer(c, draw, p);
+    }
+
+    private const int OutlineWidth = 14;
 
     private static void Bar(SKCanvas c)
     {
