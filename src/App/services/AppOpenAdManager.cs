@@ -204,16 +204,21 @@ public sealed class AppOpenAdManager : Component
         canShowAOA = true;
     }
 
-    private string TierUnit()
+    /// <summary>The app-open unit of the first load attempt of a cycle (a build setting).</summary>
+    public string ID_TIER_1 => Units.AppOpenTier1;
+
+    public string ID_TIER_2 => Units.AppOpenTier2;
+
+    public string ID_TIER_3 => Units.AppOpenTier3;
+
+    private ServiceSettings.AdSettings Units => units ??= ServiceSettings.Current.Ads;
+
+    private string TierUnit() => tierIndex switch
     {
-        var ads = units ??= ServiceSettings.Current.Ads;
-        return tierIndex switch
-        {
-            2 => ads.AppOpenTier2,
-            3 => ads.AppOpenTier3,
-            _ => ads.AppOpenTier1,
-        };
-    }
+        2 => ID_TIER_2,
+        3 => ID_TIER_3,
+        _ => ID_TIER_1,
+    };
 
     // The SDK thread from here on.
     private void OnClosed()
