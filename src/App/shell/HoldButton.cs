@@ -34,7 +34,7 @@ public class HoldButton : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     public void AddReleaseEvent(Action action) => onRelease.Add(action);
 
-    public void SetState(bool enable) => interactable = enable;
+    public virtual void SetState(bool enable) => interactable = enable;
 
     public void ResetInvokeState() => invoked = false;
 

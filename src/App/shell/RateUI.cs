@@ -63,6 +63,13 @@ public sealed class RateUI : UIBase
         base.Close();
         Tweens.Kill(mainFrame);
         mainFrame.ScaleTo(0f, activeTime).SetUpdate(true);
+        // The popup lay over the home panel, which never closed: it takes the back key again,
+        // so a back press there does nothing instead of running the popup's back action.
+        var hud = HUD.Instance;
+        if (hud is not null && hud.current == this)
+        {
+            hud.current = hud.Home;
+        }
     }
 
     public void OnChooseStar(int star)
@@ -74,7 +81,7 @@ public sealed class RateUI : UIBase
     public void RateForUs(int rateCount)
     {
         Log.Error("====rate");
-        StarRating.Rate(rateCount, saveNow: true);
+        StarRating.Rate(rateCount, saveNow: true, androidId);
         StartRoutine(CloseLater(rateCount));
     }
 

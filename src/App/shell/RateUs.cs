@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvel;
+using NorthPole.App.Shell.Platform;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Render;
 using NorthPole.Engine.UI;
@@ -53,7 +54,7 @@ public sealed class RateUs : Component
 
     public void RateForUs(int rateCount)
     {
-        StarRating.Rate(rateCount, saveNow: false);
+        StarRating.Rate(rateCount, saveNow: false, ShellSettings.Current.PackageId);
         StartRoutine(HideLater(rateCount));
     }
 

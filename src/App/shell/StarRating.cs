@@ -40,7 +40,7 @@ internal static class StarRating
     public static float CloseDelay(int rateCount) => rateCount * 0.1f + 0.5f + 0.15f;
 
     /// <summary>Records the rating for good, and with five stars sends the user to the store page.</summary>
-    public static void Rate(int rateCount, bool saveNow)
+    public static void Rate(int rateCount, bool saveNow, string androidId)
     {
         StoredSettings.SetInt(HomeUI.RateKey, 2);
         if (saveNow)
@@ -51,7 +51,7 @@ internal static class StarRating
         {
             try
             {
-                DesktopOpener.Current.OpenUrl(StorePrefix + ShellSettings.Current.PackageId);
+                DesktopOpener.Current.OpenUrl(StorePrefix + androidId);
             }
             catch (Exception e)
             {

@@ -25,6 +25,7 @@ public sealed class MasterTests : IDisposable
         var first = new SceneObject("Master").AddComponent<Master>();
         var otherObject = new SceneObject("Another");
         otherObject.AddComponent<Master>();
+        Assert.Same(first, Master.Instance);
         world.Frame();
 
         Assert.True(otherObject.IsAlive());

@@ -66,6 +66,8 @@ public sealed class PopupTests : IDisposable
         Assert.True(Rate.Group.CatchesTouches);
         home.World.AdvanceSeconds(0.06);
         Assert.False(Rate.Group.CatchesTouches);
+        // The home panel under the closed popup takes the back key again, and ignores it.
+        Assert.Same(home.Hud.Home, home.Hud.current);
     }
 
     [Fact]

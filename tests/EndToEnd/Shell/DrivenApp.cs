@@ -46,7 +46,21 @@ internal sealed class DrivenApp : IDisposable
         return answer;
     }
 
-    public void Wait(double seconds) => Do(FormattableString.Invariant($"wait {seconds}"));
+    /// <summary>
+    /// Lets <paramref name="seconds"/> of app time pass in short steps, letting the service
+    /// stand-ins' thread answer after each: the manual clock runs frames far faster than real time,
+    /// and on a busy machine that thread would otherwise answer seconds of app time late.
+    /// </summary>
+    public void Wait(double seconds)
+    {
+        const double step = 0.1;
+        var callbacks = Host.Engine.GetSystem<SdkCallbacks>();
+        for (var left = Math.Round(seconds, 3); left > 0; left = Math.Round(left - step, 3))
+        {
+            Do(FormattableString.Invariant($"wait {Math.Min(step, left)}"));
+            Assert.True(callbacks.WaitUntilIdle(TimeSpan.FromSeconds(10)), "the service stand-ins answer");
+        }
+    }
 
     public void Tap(string path) => Do("tap " + path);
 
