@@ -67,6 +67,21 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void Instances_that_died_with_their_list_are_forgotten_when_recycled()
+    {
+        var template = Template("row");
+        var list = new SceneObject("list");
+        var dead = template.Spawn(list.Transform)!;
+        EngineObject.Destroy(list);
+        world.Frame();
+
+        template.RecycleAll();
+        Assert.False(dead.HasSpawned());
+        Assert.All(LibraryPool.Instance!.Transform.Children, c => Assert.True(c.Owner.IsAlive()));
+        Assert.True(template.Spawn()!.IsAlive());
+    }
+
+    [Fact]
     public void An_untracked_instance_is_destroyed_with_a_log_line_when_recycled()
     {
         var template = Template("plain", poolable: false);

@@ -107,6 +107,12 @@ public sealed class PoolManager : SingletonFreeAlive<PoolManager>
         }
         if (spawnedObjects.Remove(instance, out var template))
         {
+            // A handed-out instance dies with the scene of its parent; taking it under the pool
+            // would hang a dead object in the hierarchy, so it is only forgotten.
+            if (!instance.IsAlive())
+            {
+                return;
+            }
             FreeListOf(template, create: true)!.Add(instance);
             instance.Transform.SetParent(Transform, keepWorld: false);
             instance.ForEachComponent<IPoolable>(static poolable => poolable.OnRecycleCallback());
