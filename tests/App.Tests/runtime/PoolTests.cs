@@ -92,6 +92,23 @@ public sealed class PoolTests : IDisposable
         Assert.Contains(world.Lines, l => l.Message == "[PoolManager] Destroy 'plain' cause of it never register with pooled.");
     }
 
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, false, true, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, false, false, true)]
+    public void An_instance_is_tracked_when_asked_poolable_or_its_template_is_registered(bool registered, bool poolable, bool flag, bool tracked)
+    {
+        var template = Template("row", poolable);
+        if (registered)
+        {
+            template.RegisterPool();
+        }
+        var instance = template.Spawn(registerPoolIfNeed: flag)!;
+        Assert.Equal(tracked, instance.HasSpawned());
+        Assert.Equal(tracked || registered, template.HasPooled());
+    }
+
     [Fact]
     public void Registering_twice_keeps_the_size_and_a_missing_template_is_reported()
     {
