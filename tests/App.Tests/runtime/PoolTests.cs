@@ -67,6 +67,21 @@ public sealed class PoolTests : IDisposable
     }
 
     [Fact]
+    public void Instances_that_died_with_their_list_are_forgotten_when_recycled()
+    {
+        var template = Template("row");
+        var list = new SceneObject("list");
+        var dead = template.Spawn(list.Transform)!;
+        EngineObject.Destroy(list);
+        world.Frame();
+
+        template.RecycleAll();
+        Assert.False(dead.HasSpawned());
+        Assert.All(LibraryPool.Instance!.Transform.Children, c => Assert.True(c.Owner.IsAlive()));
+        Assert.True(template.Spawn()!.IsAlive());
+    }
+
+    [Fact]
     public void An_untracked_instance_is_destroyed_with_a_log_line_when_recycled()
     {
         var template = Template("plain", poolable: false);
@@ -75,6 +90,23 @@ public sealed class PoolTests : IDisposable
         instance.Recycle();
         Assert.False(instance.IsAlive());
         Assert.Contains(world.Lines, l => l.Message == "[PoolManager] Destroy 'plain' cause of it never register with pooled.");
+    }
+
+    [Theory]
+    [InlineData(false, false, false, false)]
+    [InlineData(false, false, true, true)]
+    [InlineData(false, true, false, true)]
+    [InlineData(true, false, false, true)]
+    public void An_instance_is_tracked_when_asked_poolable_or_its_template_is_registered(bool registered, bool poolable, bool flag, bool tracked)
+    {
+        var template = Template("row", poolable);
+        if (registered)
+        {
+            template.RegisterPool();
+        }
+        var instance = template.Spawn(registerPoolIfNeed: flag)!;
+        Assert.Equal(tracked, instance.HasSpawned());
+        Assert.Equal(tracked || registered, template.HasPooled());
     }
 
     [Fact]

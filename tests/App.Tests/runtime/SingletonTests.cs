@@ -96,6 +96,7 @@ public sealed class SingletonTests : IDisposable
         world.Engine.Resources.Register("Prefabs/FromTemplate/FromTemplate", new Prefab("empty", p => new SceneObject("empty", p)));
         Assert.Null(FromTemplate.Instance);
         Assert.Contains(world.Lines, l => l.Message == "[SingletonMono][FromTemplate] Component not found in object: Prefabs/FromTemplate/FromTemplate!");
+        Assert.Null(SceneObject.Find("empty"));
 
         world.Engine.Resources.Register("Prefabs/FromTemplate/FromTemplate", new Prefab("ok", p =>
         {

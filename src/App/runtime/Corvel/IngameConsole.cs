@@ -109,6 +109,7 @@ public sealed partial class IngameConsole : SingletonFreeAlive<IngameConsole>
     public void Show()
     {
         show = true;
+        clickCount = 0;
         var screen = EngineCore.Current.Screen;
         guiFontSize = Math.Min(screen.Width, screen.Height) * 17 / 720;
         ShowMinimize();

@@ -30,6 +30,8 @@ public static class PoolExtensions
 
     public static bool IsRegistered(this Prefab template) => PoolManager.Instance?.IsRegistered(template) ?? false;
 
+    public static bool IsRegistered(this SceneObject instance) => PoolManager.Instance?.IsRegistered(instance) ?? false;
+
     public static bool HasPooled(this Prefab template) => PoolManager.Instance?.HasPooled(template) ?? false;
 
     public static bool HasSpawned(this SceneObject instance) => PoolManager.Instance?.HasSpawned(instance) ?? false;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using NorthPole.Engine.Core;
 
@@ -29,7 +30,7 @@ public sealed class PoolManager : SingletonFreeAlive<PoolManager>
 
     public void UnRegisterPool(Prefab? template)
     {
-        if (template is null || !IsRegistered(template))
+        if (!IsRegistered(template))
         {
             return;
         }
@@ -49,6 +50,8 @@ public sealed class PoolManager : SingletonFreeAlive<PoolManager>
         var list = FreeListOf(template, create: false);
         if (list is not null)
         {
+            // A template with a free list is pooled, whatever the caller's flag says.
+            track = true;
             // Free instances can die with a scene while they wait; those are dropped here.
             while (list.Count > 0 && instance is null)
             {
@@ -58,10 +61,6 @@ public sealed class PoolManager : SingletonFreeAlive<PoolManager>
                 {
                     instance = candidate;
                 }
-            }
-            if (instance is not null)
-            {
-                track = true;
             }
         }
         if (instance is null)
@@ -107,6 +106,12 @@ public sealed class PoolManager : SingletonFreeAlive<PoolManager>
         }
         if (spawnedObjects.Remove(instance, out var template))
         {
+            // A handed-out instance dies with the scene of its parent; taking it under the pool
+            // would hang a dead object in the hierarchy, so it is only forgotten.
+            if (!instance.IsAlive())
+            {
+                return;
+            }
             FreeListOf(template, create: true)!.Add(instance);
             instance.Transform.SetParent(Transform, keepWorld: false);
             instance.ForEachComponent<IPoolable>(static poolable => poolable.OnRecycleCallback());
@@ -137,7 +142,7 @@ public sealed class PoolManager : SingletonFreeAlive<PoolManager>
         }
     }
 
-    public bool IsRegistered(Prefab? template)
+    public bool IsRegistered([NotNullWhen(true)] Prefab? template)
     {
         if (template is null)
         {

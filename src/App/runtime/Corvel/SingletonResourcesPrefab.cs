@@ -27,6 +27,8 @@ public abstract class SingletonResourcesPrefab<T> : ASingletonMono<T>
             if (component is null)
             {
                 Logs.LogError($"[SingletonMono][{TypeName}] Component not found in object: {path}!", true);
+                // Every later read would make another copy; none of them is of any use.
+                DestroyImmediate(obj);
                 return null;
             }
             if (Registered is null)

@@ -17,8 +17,14 @@ public abstract class ASingletonScriptable<T> : DataAsset
 
     protected static T? Current => instance.Get().IsAlive() ? instance.Get() : null;
 
-    public virtual void Initialize() =>
+    public virtual void Initialize()
+    {
         Logs.Log($"{Tag}[{TypeName}] Initialized.", Logs.Settings.CoreLogEnable, Logs.Color.Green);
+        if (EngineCore.HasCurrent)
+        {
+            EngineCore.Current.App.Quitting += OnApplicationQuit;
+        }
+    }
 
     public void Dispose() => DestroyImmediate(this);
 
@@ -29,11 +35,20 @@ public abstract class ASingletonScriptable<T> : DataAsset
         return asset;
     }
 
+    /// <summary>The quit hook.</summary>
+    protected virtual void OnApplicationQuit()
+    {
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance.Get(), this))
         {
             instance.Set(null);
+            if (EngineCore.HasCurrent)
+            {
+                EngineCore.Current.App.Quitting -= OnApplicationQuit;
+            }
         }
         Logs.Log($"{Tag}[{TypeName}] Destroyed.", Logs.Settings.CoreLogEnable, Logs.Color.Green);
     }
