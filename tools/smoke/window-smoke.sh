@@ -10,7 +10,7 @@ home="$out/home.png"
 data="$out/data"
 script="$out/script.txt"
 # The loading screen after two seconds, then the home screen once loading is over.
-printf '%s\n' "wait 2" "tree" "shot $shot" "wait 8" "find HomeUI" "shot $home" "log" "quit" > "$script"
+printf '%s\n' "wait 2" "tree" "shot $shot" "wait 10" "find HomeUI" "shot $home" "log" "quit" > "$script"
 
 dotnet build src/Desktop -c Release -nologo -v q || exit 1
 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
