@@ -343,6 +343,35 @@ public sealed class Physics3DSystem : EngineSystem
 
     // ---- queries ----
 
+    /// <summary>
+    /// A press cast along a ray (from a camera through the pressed screen point): the first
+    /// collider it meets, triggers included, gets it, and every enabled
+    /// <see cref="IPointerPressHandler"/> on that collider's object is told. Returns the hit.
+    /// </summary>
+    public RaycastHit? PressAlong(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
+    {
+        if (Raycast(origin, direction, maxDistance, layerMask, includeTriggers: true) is not { } hit)
+        {
+            return null;
+        }
+        hit.Collider.Owner.ForEachComponent<IPointerPressHandler, Vector3>(hit.Point, static (handler, point) =>
+        {
+            if (handler is not Component component || !component.IsActiveAndEnabled)
+            {
+                return;
+            }
+            try
+            {
+                handler.OnPointerPress(point);
+            }
+            catch (Exception e)
+            {
+                component.Report(e, nameof(IPointerPressHandler.OnPointerPress));
+            }
+        });
+        return hit;
+    }
+
     /// <summary>The nearest collider along the ray within <paramref name="maxDistance"/>, or null.</summary>
     public RaycastHit? Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = ~0, bool includeTriggers = true)
     {

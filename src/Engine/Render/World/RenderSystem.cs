@@ -1,6 +1,7 @@
 using System.Numerics;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Physics2D;
+using NorthPole.Engine.Physics3D;
 using NorthPole.Engine.Render.Particles;
 using NorthPole.Engine.UI;
 
@@ -168,13 +169,15 @@ public sealed class RenderSystem : EngineSystem
 
     /// <summary>
     /// A press on the screen that no interface object takes goes into the world: the screen
-    /// cameras, topmost first, turn it into a point on the z = 0 plane, and the first one under
-    /// which a 2D collider lies (on a layer it sees) presses it.
+    /// cameras, topmost first, cast it into the world: a 3D collider the ray meets takes it first,
+    /// else the point on the z = 0 plane presses the 2D collider under it (on a layer the camera sees).
     /// </summary>
     protected internal override void BeginFrame()
     {
         var input = Engine.Input;
-        if (!input.PointerPressed || Engine.FindSystem<Physics2DSystem>() is not { } physics)
+        var physics = Engine.FindSystem<Physics2DSystem>();
+        var physics3D = Engine.FindSystem<Physics3DSystem>();
+        if (!input.PointerPressed || (physics is null && physics3D is null))
         {
             return;
         }
@@ -201,7 +204,11 @@ public sealed class RenderSystem : EngineSystem
                 continue;
             }
             var ray = camera.ScreenPointToRay(screen);
-            if (!ray.IntersectPlane(Vector3.Zero, Vector3.UnitZ, out var distance))
+            if (physics3D?.PressAlong(ray.Origin, ray.Direction, camera.FarClipPlane, camera.CullingMask) is not null)
+            {
+                return;
+            }
+            if (physics is null || !ray.IntersectPlane(Vector3.Zero, Vector3.UnitZ, out var distance))
             {
                 continue;
             }
