@@ -15,7 +15,7 @@ public static class AdsDemoScene
 {
     public const string Path = "_Scenes/ads-demo";
 
-    private static readonly Color NightBlue = Color.FromBytes(0x0B, 0x16, 0x33);
+    private static readonly Color NightBlue = Palette.NightBlue;
 
     public static void Build(Scene scene)
     {

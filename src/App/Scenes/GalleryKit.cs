@@ -11,10 +11,10 @@ namespace NorthPole.App.Scenes;
 /// </summary>
 internal static class GalleryKit
 {
-    public static readonly Color Night = Color.FromBytes(0x0B, 0x16, 0x33);
-    public static readonly Color ChristmasRed = Color.FromBytes(0xD6, 0x28, 0x28);
-    public static readonly Color PineGreen = Color.FromBytes(0x2A, 0x9D, 0x4B);
-    public static readonly Color Gold = Color.FromBytes(0xF6, 0xC4, 0x45);
+    public static readonly Color Night = Palette.NightBlue;
+    public static readonly Color ChristmasRed = Palette.ChristmasRed;
+    public static readonly Color PineGreen = Palette.PineGreen;
+    public static readonly Color Gold = Palette.Gold;
     public static readonly Color Ink = Color.FromBytes(0x22, 0x2B, 0x45);
     public static readonly Color Muted = Color.FromBytes(0x7A, 0x86, 0xA3);
 

@@ -20,7 +20,7 @@ internal static class GalleryStage
         var border = frame.Owner.AddComponent<Image>();
         border.Sprite = EngineCore.Current.GetSystem<GraphicsResources>().Builtin.RoundedRect(36);
         border.Type = ImageType.Sliced;
-        border.Color = Color.FromBytes(0xF6, 0xC4, 0x45);
+        border.Color = Palette.Gold;
         border.RaycastTarget = false;
         var view = GalleryKit.Box("View", frame).Stretch(10, 10, 10, 10);
         Render3DDemo.AddTurntable(view, 512);

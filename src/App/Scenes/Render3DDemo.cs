@@ -17,11 +17,11 @@ public static class Render3DDemo
 {
     public const string Path = "render3d-demo";
 
-    private static readonly Color NightTop = Color.FromBytes(0x0B, 0x16, 0x33);
+    private static readonly Color NightTop = Palette.NightBlue;
     private static readonly Color NightBottom = Color.FromBytes(0x3A, 0x5B, 0xA0);
-    private static readonly Color Pine = Color.FromBytes(0x2A, 0x9D, 0x4B);
-    private static readonly Color Gold = Color.FromBytes(0xF6, 0xC4, 0x45);
-    private static readonly Color Red = Color.FromBytes(0xD6, 0x28, 0x28);
+    private static readonly Color Pine = Palette.PineGreen;
+    private static readonly Color Gold = Palette.Gold;
+    private static readonly Color Red = Palette.ChristmasRed;
     private static readonly Color Bark = Color.FromBytes(0x7A, 0x4A, 0x2A);
     private static readonly Color Snow = Color.FromBytes(0xD2, 0xDF, 0xF2);
     private static readonly Color SnowmanWhite = Color.FromBytes(0xF4, 0xF8, 0xFF);

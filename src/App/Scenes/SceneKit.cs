@@ -12,11 +12,11 @@ namespace NorthPole.App.Scenes;
 /// </summary>
 internal static class SceneKit
 {
-    public static readonly Color NightBlue = Color.FromBytes(0x0B, 0x16, 0x33);
+    public static readonly Color NightBlue = Palette.NightBlue;
     public static readonly Color DeepBlue = Color.FromBytes(0x1E, 0x3A, 0x70);
-    public static readonly Color ChristmasRed = Color.FromBytes(0xD6, 0x28, 0x28);
-    public static readonly Color PineGreen = Color.FromBytes(0x2A, 0x9D, 0x4B);
-    public static readonly Color Gold = Color.FromBytes(0xF6, 0xC4, 0x45);
+    public static readonly Color ChristmasRed = Palette.ChristmasRed;
+    public static readonly Color PineGreen = Palette.PineGreen;
+    public static readonly Color Gold = Palette.Gold;
     public static readonly Color Ink = Color.FromBytes(0x1B, 0x2A, 0x4E);
     public static readonly Color SoftInk = Color.FromBytes(0x4A, 0x5A, 0x7E);
 

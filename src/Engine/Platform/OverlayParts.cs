@@ -8,8 +8,8 @@ namespace NorthPole.Engine.Platform;
 /// <summary>Small builders for the stand-ins' overlays (ads, toasts, notification banners), in the product's palette.</summary>
 internal static class OverlayParts
 {
-    public static readonly Color NightBlue = Color.FromBytes(0x0B, 0x16, 0x33);
-    public static readonly Color Gold = Color.FromBytes(0xF6, 0xC4, 0x45);
+    public static readonly Color NightBlue = Palette.NightBlue;
+    public static readonly Color Gold = Palette.Gold;
     public static readonly Color SoftBlue = Color.FromBytes(0x4A, 0x5A, 0x80);
     public static readonly Color Shade = new(0, 0, 0, 0.28f);
 

@@ -86,17 +86,17 @@ public static class ProceduralSprites
         var pixels = new byte[width * cell * 4];
         var c = cell / 2f;
         var r = cell * 0.46f;
-        FillPolygon(pixels, width, 0, cell, StarPoints(c, c + cell * 0.03f, r, r * 0.45f), Render.Color.FromBytes(0xF6, 0xC4, 0x45));
-        FillPolygon(pixels, width, cell, cell, HeartPoints(c, c, r), Render.Color.FromBytes(0xD6, 0x28, 0x28));
-        var green = Render.Color.FromBytes(0x2A, 0x9D, 0x4B);
+        FillPolygon(pixels, width, 0, cell, StarPoints(c, c + cell * 0.03f, r, r * 0.45f), Palette.Gold);
+        FillPolygon(pixels, width, cell, cell, HeartPoints(c, c, r), Palette.ChristmasRed);
+        var green = Palette.PineGreen;
         FillPolygon(pixels, width, cell * 2, cell, new[] { (c, cell * 0.04f), (c + r * 0.62f, cell * 0.42f), (c - r * 0.62f, cell * 0.42f) }, green);
         FillPolygon(pixels, width, cell * 2, cell, new[] { (c, cell * 0.22f), (c + r * 0.85f, cell * 0.74f), (c - r * 0.85f, cell * 0.74f) }, green);
         FillPolygon(pixels, width, cell * 2, cell, Box(c - cell * 0.07f, cell * 0.74f, c + cell * 0.07f, cell * 0.94f), Render.Color.FromBytes(0x8B, 0x5A, 0x2B));
-        FillPolygon(pixels, width, cell * 3, cell, Box(cell * 0.1f, cell * 0.34f, cell * 0.9f, cell * 0.92f), Render.Color.FromBytes(0xD6, 0x28, 0x28));
+        FillPolygon(pixels, width, cell * 3, cell, Box(cell * 0.1f, cell * 0.34f, cell * 0.9f, cell * 0.92f), Palette.ChristmasRed);
         FillPolygon(pixels, width, cell * 3, cell, Box(cell * 0.05f, cell * 0.24f, cell * 0.95f, cell * 0.4f), Render.Color.FromBytes(0xE0, 0x3A, 0x3A));
-        FillPolygon(pixels, width, cell * 3, cell, Box(c - cell * 0.07f, cell * 0.24f, c + cell * 0.07f, cell * 0.92f), Render.Color.FromBytes(0xF6, 0xC4, 0x45));
-        FillPolygon(pixels, width, cell * 3, cell, new[] { (c, cell * 0.25f), (c - cell * 0.3f, cell * 0.06f), (c - cell * 0.34f, cell * 0.22f) }, Render.Color.FromBytes(0xF6, 0xC4, 0x45));
-        FillPolygon(pixels, width, cell * 3, cell, new[] { (c, cell * 0.25f), (c + cell * 0.34f, cell * 0.22f), (c + cell * 0.3f, cell * 0.06f) }, Render.Color.FromBytes(0xF6, 0xC4, 0x45));
+        FillPolygon(pixels, width, cell * 3, cell, Box(c - cell * 0.07f, cell * 0.24f, c + cell * 0.07f, cell * 0.92f), Palette.Gold);
+        FillPolygon(pixels, width, cell * 3, cell, new[] { (c, cell * 0.25f), (c - cell * 0.3f, cell * 0.06f), (c - cell * 0.34f, cell * 0.22f) }, Palette.Gold);
+        FillPolygon(pixels, width, cell * 3, cell, new[] { (c, cell * 0.25f), (c + cell * 0.34f, cell * 0.22f), (c + cell * 0.3f, cell * 0.06f) }, Palette.Gold);
         for (var arm = 0; arm < 6; arm++)
         {
             var a = arm * MathF.PI / 3;
