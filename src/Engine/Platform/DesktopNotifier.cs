@@ -41,17 +41,5 @@ internal sealed class DesktopNotifier
         }
     }
 
-    private static string? Find(string name)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
-        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
-    }
+    private static string? Find(string name) => DesktopPrograms.Find(name);
 }

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Platform;
 
 namespace NorthPole.App.Shell.Platform;
 
@@ -61,41 +61,5 @@ public sealed class DesktopOpener : IExternalOpener
         Log.Info($"no desktop screen for {intentAction}");
     }
 
-    private static bool TryStart(string program, string[] arguments)
-    {
-        var path = FindOnPath(program);
-        if (path is null)
-        {
-            return false;
-        }
-        var start = new ProcessStartInfo(path) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in arguments)
-        {
-            start.ArgumentList.Add(a);
-        }
-        try
-        {
-            using var process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Exception(e, $"starting {program}");
-            return false;
-        }
-    }
-
-    private static string? FindOnPath(string program)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
-        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(folder, program);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return null;
-    }
+    private static bool TryStart(string program, string[] arguments) => DesktopPrograms.TryStart(program, arguments);
 }
