@@ -17,6 +17,7 @@ Scenery.Generate();
 Logo.Generate();
 Home.Generate();
 Decor.Generate();
+Letter.Generate();
 Emoji.Generate(Path.Combine(output, "data"));
 Manifest.WriteSprites(Art.Root);
 Sounds.Generate(audioRoot);

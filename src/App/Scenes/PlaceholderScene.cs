@@ -9,26 +9,15 @@ using static NorthPole.App.Scenes.SceneKit;
 namespace NorthPole.App.Scenes;
 
 /// <summary>
-/// The mode scenes that are still being made: a title, a picture and the way back home. The
-/// letter's one already plays its music.
+/// The mode scenes that are still being made: a title, a picture and the way back home.
 /// </summary>
 public static class PlaceholderScene
 {
-    public const string LetterPath = "_Scenes/Letter";
     public const string SlidingPath = "_Scenes/" + SceneConfig.Sliding;
     public const string ChooseLevelPath = "_Scenes/Gift/" + SceneConfig.ChooseLevel;
 
     /// <summary>The call scene, loaded over the home scene; empty for now.</summary>
     public const string CallPath = "_Scenes/Call";
-
-    public static void BuildLetter(Scene scene)
-    {
-        var music = new SceneObject("AudioManager");
-        var audio = music.AddComponent<AudioManager>();
-        audio.musicSource = music.AddComponent<AudioSource>();
-        audio.audioAsset = ClipLibrary.Current.MakeAudioAsset();
-        Build("Letter to Santa", "The letter paper is being unrolled. Come back soon!", "icons/color/envelope", muteMusic: true);
-    }
 
     public static void BuildSliding(Scene scene) =>
         Build("Sled run", "The reindeer are still waxing the sled. Come back soon!", "characters/reindeer", muteMusic: false);

@@ -1,0 +1,182 @@
+using System.Numerics;
+using NorthPole.App.Letter;
+using NorthPole.App.Shell;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Render;
+using NorthPole.Engine.Render.Animation;
+using NorthPole.Engine.Render.Particles;
+using NorthPole.Engine.UI;
+using static NorthPole.App.Scenes.SceneKit;
+
+namespace NorthPole.App.Scenes;
+
+/// <summary>The written letter, the envelope and the closing page.</summary>
+public static partial class LetterScene
+{
+    private static readonly Vector2 LetterRest = new(0, 110);
+
+    private static Page5 LetterPage(SceneObject pages, CurrentStep steps)
+    {
+        var page = Page<Page5>("Page5", pages);
+        page.currentStep = steps;
+        page.tmpNotif = Warning(page.Owner);
+        page.letter = LetterPaper(page.Owner);
+
+        var next = LongButton("next", page.Owner, Bottom, new Vector2(110, 200), new Vector2(600, 170), "green", "Envelope", "icons/white/envelope");
+        next.Owner.AddComponent<CanvasGroup>();
+        var slide = next.Owner.AddComponent<DelayShowUI>();
+        slide.isNextButton = true;
+        slide.delayTime = 0.3f;
+        page.nextButton = next;
+
+        page.backButton = Back(page.Owner);
+        ((RectTransform)page.backButton.Owner.Transform).AnchoredPosition = new Vector2(-380, 200);
+        page.backButton.Owner.AddComponent<CanvasGroup>();
+        page.backButton.Owner.AddComponent<DelayShowUI>().delayTime = 0.6f;
+        return page;
+    }
+
+    private static Letter.Letter LetterPaper(SceneObject page)
+    {
+        var paper = Box("Letter", page, Center, LetterRest, new Vector2(760, 1000));
+        var letter = paper.AddComponent<Letter.Letter>();
+        letter.border = paper.Picture("letter/paper", preserveAspect: false);
+        letter.originalLetter = LetterRest;
+        letter.originalScaleValue = 0.8f;
+        paper.Transform.LocalScale = new Vector3(0.8f);
+
+        Written(paper, "Dear", new Vector2(0, 400), new Vector2(600, 80), "Dear Santa,", 58, ChristmasRed, TextAlignment.Left);
+        Written(paper, "NameIs", new Vector2(-170, 300), new Vector2(240, 70), "My name is", 44, SoftInk, TextAlignment.Left);
+        letter.name = Typed(paper, "name", new Vector2(120, 300), new Vector2(380, 80), 50);
+        Written(paper, "IAm", new Vector2(-240, 195), new Vector2(110, 70), "I am", 44, SoftInk, TextAlignment.Left);
+        letter.age = Typed(paper, "age", new Vector2(-120, 195), new Vector2(110, 80), 54);
+        Written(paper, "Years", new Vector2(100, 195), new Vector2(320, 70), "years old.", 44, SoftInk, TextAlignment.Left);
+        Written(paper, "IWas", new Vector2(0, 95), new Vector2(600, 70), "This year I have been", 44, SoftInk, TextAlignment.Left);
+        Written(paper, "Nice", new Vector2(-150, 10), new Vector2(260, 90), "nice", 56, PineGreen, TextAlignment.Center);
+        Written(paper, "Naughty", new Vector2(150, 10), new Vector2(260, 90), "naughty", 56, ChristmasRed, TextAlignment.Center);
+        letter.niceCheck = Mark(paper, "niceCheck", new Vector2(-150, 10), new Vector2(280, 130), "letter/circle");
+        letter.naughtyCheck = Mark(paper, "naughtyCheck", new Vector2(150, 10), new Vector2(300, 130), "letter/circle");
+        Written(paper, "IWish", new Vector2(0, -85), new Vector2(600, 70), "For Christmas I wish for:", 44, SoftInk, TextAlignment.Left);
+        letter.wish = Typed(paper, "wish", new Vector2(0, -215), new Vector2(600, 190), 46);
+        letter.wish.GetComponent<Label>()!.WordWrap = true;
+        Written(paper, "Love", new Vector2(-200, -360), new Vector2(200, 70), "Love,", 44, SoftInk, TextAlignment.Left);
+        letter.sign = Typed(paper, "sign", new Vector2(110, -360), new Vector2(400, 80), 52);
+        letter.sign.GetComponent<Label>()!.Color = DeepBlue;
+        letter.stemCheck = Mark(paper, "stamp", new Vector2(245, 370), new Vector2(150, 178), "letter/stamp");
+        letter.stemCheck.Owner.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
+        letter.stampFx = Sparkles(paper, "stampFx", new Vector2(245, 370), Gold);
+        letter.congratFx = Sparkles(paper, "congratFx", new Vector2(0, 0), Color.White);
+
+        // A clear cover over the paper takes the taps, so pressing it does not fight the zoom.
+        var cover = Fill("Tap", paper);
+        cover.Tint(Color.Clear);
+        letter.button = cover.Control();
+        letter.button.clickScale = 1f;
+        return letter;
+    }
+
+    private static void Written(SceneObject paper, string name, Vector2 at, Vector2 size, string text, float fontSize, Color colour, TextAlignment align)
+    {
+        var label = Box(name, paper, Center, at, size).Text(text, fontSize, colour, align, bold: true);
+        label.AutoSize = true;
+        label.MinFontSize = fontSize * 0.6f;
+    }
+
+    private static typewriterUI Typed(SceneObject paper, string name, Vector2 at, Vector2 size, float fontSize)
+    {
+        var obj = Box(name, paper, Center, at, size);
+        var label = obj.Text(string.Empty, fontSize, Ink, TextAlignment.Left, bold: true);
+        label.WordWrap = false;
+        label.AutoSize = true;
+        label.MinFontSize = fontSize * 0.5f;
+        label.RichText = false;
+        var writer = obj.AddComponent<typewriterUI>();
+        writer._tmpProText = label;
+        writer.timeBtwChars = 0.1f;
+        return writer;
+    }
+
+    private static Image Mark(SceneObject paper, string name, Vector2 at, Vector2 size, string sprite)
+    {
+        var image = Box(name, paper, Center, at, size).Picture(sprite, preserveAspect: false);
+        image.Color = Color.White.WithAlpha(0);
+        return image;
+    }
+
+    private static ParticleEmitter Sparkles(SceneObject parent, string name, Vector2 at, Color colour)
+    {
+        var obj = Box(name, parent, Center, at, new Vector2(10, 10));
+        var fx = obj.AddComponent<ParticleEmitter>();
+        fx.Render = ParticleRenderMode.Overlay;
+        fx.PlayOnAwake = false;
+        fx.Looping = false;
+        fx.Duration = 0.6f;
+        fx.EmissionRate = 0;
+        fx.Bursts.Add(new ParticleBurst(0, 40));
+        fx.Shape = EmitterShape.Sphere;
+        fx.StartLifetime = new MinMax(0.6f, 1.2f);
+        fx.StartSpeed = new MinMax(200, 520);
+        fx.StartSize = new MinMax(30, 70);
+        fx.StartColor = Gold;
+        fx.StartColor2 = colour;
+        fx.SizeOverLife = new Curve((0, 0), (0.2f, 1), (1, 0));
+        fx.AngularVelocity = new MinMax(-120, 120);
+        fx.Additive = true;
+        fx.Sprite = EngineCore.Current.GetSystem<GraphicsResources>().Sprites.Get("particles/sparkle");
+        fx.ShapeRadius = 10;
+        obj.AddComponent<CanvasParticles>();
+        return fx;
+    }
+
+    private static Page6 EnvelopePage(SceneObject pages, CurrentStep steps)
+    {
+        var page = Page<Page6>("Page6", pages);
+        page.currentStep = steps;
+        page.tmpNotif = Warning(page.Owner);
+        var card = Card(page.Owner, "Your envelope", 900, 140);
+        Box("Envelope", card, Center, new Vector2(0, -40), new Vector2(720, 480)).Picture("letter/envelope");
+        var hint = Caption("Hint", card, Bottom, new Vector2(0, 110), new Vector2(800, 90), "Tap Send and off it goes!", 50, SoftInk, bold: true);
+        hint.WordWrap = false;
+
+        // The sealed letter that lifts off the card and flies up to the North Pole.
+        var layer = Fill("Flying", page.Owner);
+        page.pageLetterCanvasGroup = layer.HiddenGroup();
+        var flyer = Box("FlyingEnvelope", layer, Center, new Vector2(0, 100), new Vector2(720, 480));
+        flyer.Picture("letter/envelope");
+        page.flyLetterAnim = Flight(flyer, [new(0, 100, 0), new(-260, 420, 0), new(200, 760, 0), new(700, 1200, 0)], 2.5f);
+
+        page.sendButton = LongButton("send", page.Owner, Bottom, new Vector2(110, 320), new Vector2(600, 170), "red", "Send", "icons/white/envelope");
+        page.backButton = Back(page.Owner);
+        return page;
+    }
+
+    private static FlyLetterAnim Flight(SceneObject obj, Vector3[] path, float duration)
+    {
+        var fly = obj.AddComponent<FlyLetterAnim>();
+        fly.path = path;
+        fly.duration = duration;
+        return fly;
+    }
+
+    private static Page7 ClosingPage(SceneObject pages)
+    {
+        var page = Page<Page7>("Page7", pages);
+        var sky = page.Owner;
+        Box("Santa", sky, Top, new Vector2(0, -560), new Vector2(520, 520)).Picture("characters/santa_waving");
+        var flyer = Box("FlyingEnvelope", sky, Center, new Vector2(-500, -700), new Vector2(360, 240));
+        flyer.Picture("letter/envelope");
+        page.flyLetterAnim = Flight(flyer, [new(-500, -700, 0), new(300, -350, 0), new(-150, 0, 0), new(0, 420, 0)], 3f);
+        page.flyLetterAnim.flyScale = 0.4f;
+
+        var caption = Caption("Caption", sky, Center, new Vector2(0, -200), new Vector2(960, 300),
+            "Your letter is on its way to Santa!", 76, Gold, bold: true);
+        caption.WordWrap = true;
+        caption.Color = Gold.WithAlpha(0);
+        page.imgText = caption;
+        page.congratFx = Sparkles(sky, "congratFx", new Vector2(0, -200), Color.White);
+        page.congratFx.Bursts[0] = new ParticleBurst(0, 80);
+
+        page.homeButton = LongButton("home", sky, Bottom, new Vector2(0, -200), new Vector2(640, 180), "green", "Back home", "icons/white/home");
+        return page;
+    }
+}

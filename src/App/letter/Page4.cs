@@ -1,0 +1,108 @@
+using NorthPole.App.Shell;
+using NorthPole.Engine.Tween;
+using NorthPole.Engine.UI;
+
+namespace NorthPole.App.Letter;
+
+/// <summary>The wish; going on writes the letter out on page 5.</summary>
+public sealed class Page4 : PageDefault
+{
+    public const string INCOMPLETETEXT = "Let Santa known your wish";
+
+    public ButtonBase nextButton = null!;
+    public ButtonBase backButton = null!;
+    public InputField inputField = null!;
+    public int numberOfCharacterLimited = 80;
+    public LimitCharacter? limitCharacter;
+    public bool letterWriting;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        nextButton.SetState(false);
+        inputField.CharacterLimit = numberOfCharacterLimited;
+        if (limitCharacter is not null)
+        {
+            limitCharacter.limit = numberOfCharacterLimited;
+            limitCharacter.SetLimit();
+        }
+        inputField.OnValueChanged.AddListener(_ => CheckText(inputField, limitCharacter, nextButton));
+        nextButton.AddEvent(OnClickNext);
+        backButton.AddEvent(OnClickBack);
+        this.RegisterListener(EventID.SwitchPage, SwapePage);
+    }
+
+    public override void OnShow()
+    {
+        step = 4;
+        base.OnShow();
+        letterWriting = false;
+        // Next stays tappable with an empty wish, so the child learns why it will not go on.
+        nextButton.SetState(true);
+        inputField.ActivateInputField();
+    }
+
+    public void ReloadScene() => inputField.Text = string.Empty;
+
+    public void OnClickNext() => LetterAds.Request("next", () =>
+    {
+        OnClickNextButton(INCOMPLETETEXT);
+        if (!isComplete)
+        {
+            return;
+        }
+        if (Record is { } record)
+        {
+            record.wish = inputField.Text;
+        }
+        ShowNextScreen();
+    });
+
+    public void OnClickBack() => LetterAds.Request("back", () =>
+    {
+        OnClickBackButton();
+        if (isShowing)
+        {
+            AudioManager.Instance.PlaySound(AudioType.CongratStep);
+            Screens?.HideScreen<Page4>();
+            Screens?.ShowScreen<Page3>();
+        }
+    });
+
+    public void SwapePage(object? param)
+    {
+        if (!FullyShown)
+        {
+            return;
+        }
+        if (Direction(param) == 1)
+        {
+            OnClickNext();
+        }
+        else if (Direction(param) == -1)
+        {
+            OnClickBack();
+        }
+    }
+
+    private void ShowNextScreen()
+    {
+        if (!isComplete || !isShowing)
+        {
+            return;
+        }
+        this.PostEvent(EventID.FadeOutUI);
+        Tweens.Delay(1f, () =>
+        {
+            Screens?.HideScreen<Page4>();
+            var page5 = Screens?.GetScreen<Page5>();
+            if (!letterWriting)
+            {
+                letterWriting = true;
+                page5?.letter?.WriteDownLetter();
+            }
+            page5?.FadeOutButton();
+            Screens?.ShowScreen<Page5>();
+        });
+    }
+}

@@ -1,0 +1,115 @@
+using NorthPole.App.Shell;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Tween;
+using NorthPole.Engine.UI;
+
+namespace NorthPole.App.Letter;
+
+/// <summary>The envelope and the send button.</summary>
+public sealed class Page6 : PageDefault
+{
+    public ButtonBase sendButton = null!;
+    public ButtonBase backButton = null!;
+    public FlyLetterAnim? flyLetterAnim;
+    public CanvasGroup? pageLetterCanvasGroup;
+    public bool seeding;
+
+    public override void OnInit()
+    {
+        base.OnInit();
+        isComplete = true;
+        sendButton.AddEvent(OnClickSend);
+        backButton.AddEvent(OnClickBack);
+        this.RegisterListener(EventID.SwitchPage, SwapePage);
+    }
+
+    public override void OnShow()
+    {
+        step = 6;
+        base.OnShow();
+        seeding = false;
+        if (pageLetterCanvasGroup is not null)
+        {
+            pageLetterCanvasGroup.Alpha = 0;
+        }
+    }
+
+    public void OnClickSend() => LetterAds.Request("next", () =>
+    {
+        if (seeding || !isShowing)
+        {
+            return;
+        }
+        seeding = true;
+        if (pageLetterCanvasGroup is null)
+        {
+            Fly();
+            return;
+        }
+        pageLetterCanvasGroup.Fade(1f, 1f).OnComplete(Fly);
+    });
+
+    public void OnClickBack() => LetterAds.Request("back", () =>
+    {
+        if (seeding || !isShowing)
+        {
+            return;
+        }
+        Screens?.HideScreen<Page6>();
+        if (Screens?.GetScreen<Page5>() is { } page5)
+        {
+            page5.ShowWritten();
+        }
+    });
+
+    /// <summary>True when the touch that just ended lies on an envelope of the list, which scrolls rather than turns the page.</summary>
+    public bool TouchOnList()
+    {
+        var input = EngineCore.Current.Input;
+        if (input.TouchCount == 0 || input.Touches[0].Phase != Engine.Input.TouchPhase.Ended)
+        {
+            return false;
+        }
+        var hits = EngineCore.Current.GetSystem<UISystem>().RaycastAll(input.Touches[0].Position);
+        if (hits.Count == 0)
+        {
+            return false;
+        }
+        Log.Error(hits[0].Tag);
+        return hits[0].Tag == "ScrollListElement";
+    }
+
+    public void SwapePage(object? param)
+    {
+        if (TouchOnList() || !FullyShown)
+        {
+            return;
+        }
+        if (Direction(param) < 0)
+        {
+            OnClickBack();
+        }
+        else
+        {
+            OnClickSend();
+        }
+    }
+
+    public void ShowNextScreen()
+    {
+        Screens?.ShowScreen<Page7>();
+        Screens?.HideScreen<Page6>();
+    }
+
+    private void Fly()
+    {
+        AudioManager.Instance.PlaySound(AudioType.FLyLetter);
+        if (flyLetterAnim is null)
+        {
+            ShowNextScreen();
+            return;
+        }
+        flyLetterAnim.PlayAnim();
+        Tweens.Delay(flyLetterAnim.GetDuration(), ShowNextScreen);
+    }
+}

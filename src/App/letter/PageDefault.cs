@@ -1,0 +1,106 @@
+using NorthPole.App.Shell;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Tween;
+using NorthPole.Engine.UI;
+
+namespace NorthPole.App.Letter;
+
+/// <summary>
+/// A page of the letter: it lights its step, refuses to go on while its entry is missing and then
+/// shakes a warning line instead.
+/// </summary>
+public abstract class PageDefault : ScreenBase
+{
+    public int step;
+    public CurrentStep? currentStep;
+    public Sequence mSequence;
+    public bool isComplete;
+    public Label tmpNotif = null!;
+
+    protected UIManager? Screens => UIManager.Instance;
+
+    /// <summary>The letter record on page 5, where every page writes.</summary>
+    protected CustomInformation? Record => Screens?.GetScreen<Page5>()?.letter?.infoInput;
+
+    public override void OnInit()
+    {
+        OnHide();
+        if (tmpNotif is not null)
+        {
+            tmpNotif.Color = tmpNotif.Color with { A = 0 };
+        }
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        currentStep?.ShowCurrentStepNode(step);
+    }
+
+    public override void OnHide()
+    {
+        base.OnHide();
+        currentStep?.StopPenAnimation(step);
+    }
+
+    public virtual void OnClickNextButton(string notificationText)
+    {
+        if (!isComplete)
+        {
+            ShowNotification(notificationText);
+            return;
+        }
+        Log.Error("Next scene");
+        AudioManager.Instance.PlaySound(AudioType.ClickNext);
+    }
+
+    public virtual void ShowNotification(string notificationText)
+    {
+        if (tmpNotif is null)
+        {
+            return;
+        }
+        mSequence = Tweens.Sequence();
+        Tweens.Rewind(tmpNotif);
+        tmpNotif.Owner.Transform.LocalScale = System.Numerics.Vector3.One;
+        tmpNotif.Fade(1f, 0.1f).SetTarget(tmpNotif);
+        tmpNotif.Text = notificationText;
+        mSequence.Append(tmpNotif.Owner.Transform.ShakeScale(1f, 0.1f, 10, 90f, true));
+        mSequence.Append(tmpNotif.Fade(0f, 0.1f));
+        mSequence.SetTarget(tmpNotif);
+    }
+
+    public virtual void OnClickBackButton()
+    {
+        if (isShowing)
+        {
+            AudioManager.Instance.PlaySound(AudioType.ClickBack);
+        }
+    }
+
+    /// <summary>Pages 2 to 6 take a swipe only when fully shown, so a page shown by this very swipe does not take it too.</summary>
+    protected bool FullyShown => cvGroup.Alpha == 1f;
+
+    protected static int Direction(object? param) => param is int value ? value : 0;
+
+    /// <summary>The next button's little hop that says "you can go on now".</summary>
+    protected static void Attention(ButtonBase button)
+    {
+        var t = button.Owner.Transform;
+        Tweens.Kill(t);
+        t.LocalScale = System.Numerics.Vector3.One;
+        Tweens.Sequence().Append(t.ScaleTo(1.12f, 0.15f)).Append(t.ScaleTo(1f, 0.15f)).SetLoops(2).SetTarget(t);
+    }
+
+    /// <summary>Shared text check of the input pages.</summary>
+    protected void CheckText(InputField input, LimitCharacter? counter, ButtonBase next)
+    {
+        counter?.ChangeText(input.Text.Length);
+        isComplete = input.Text.Length != 0;
+        if (isComplete && !next.interactable)
+        {
+            Attention(next);
+        }
+        next.SetState(isComplete);
+    }
+}
