@@ -24,6 +24,10 @@ public static partial class LetterScene
         audio.musicSource = music.AddComponent<AudioSource>();
         audio.audioAsset = ClipLibrary.Current.MakeAudioAsset();
 
+        // The pages play their own sounds; a silent button-sound keeper keeps the buttons from asking for the home scene's.
+        var quiet = new SceneObject("SoundManager");
+        quiet.AddComponent<SoundManager>().audio = quiet.AddComponent<AudioSource>();
+
         var root = Canvas("Letter");
         Fill("Background", root).Picture("scenery/night_sky", preserveAspect: false);
         Fill("Snow", root).AddComponent<SnowFall>();

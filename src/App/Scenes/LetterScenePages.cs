@@ -46,8 +46,8 @@ public static partial class LetterScene
         paper.Transform.LocalScale = new Vector3(0.8f);
 
         Written(paper, "Dear", new Vector2(0, 400), new Vector2(600, 80), "Dear Santa,", 58, ChristmasRed, TextAlignment.Left);
-        Written(paper, "NameIs", new Vector2(-170, 300), new Vector2(240, 70), "My name is", 44, SoftInk, TextAlignment.Left);
-        letter.name = Typed(paper, "name", new Vector2(120, 300), new Vector2(380, 80), 50);
+        Written(paper, "NameIs", new Vector2(-190, 300), new Vector2(240, 70), "My name is", 44, SoftInk, TextAlignment.Left);
+        letter.name = Typed(paper, "name", new Vector2(160, 300), new Vector2(340, 80), 50);
         Written(paper, "IAm", new Vector2(-240, 195), new Vector2(110, 70), "I am", 44, SoftInk, TextAlignment.Left);
         letter.age = Typed(paper, "age", new Vector2(-120, 195), new Vector2(110, 80), 54);
         Written(paper, "Years", new Vector2(100, 195), new Vector2(320, 70), "years old.", 44, SoftInk, TextAlignment.Left);
@@ -168,12 +168,12 @@ public static partial class LetterScene
         page.flyLetterAnim = Flight(flyer, [new(-500, -700, 0), new(300, -350, 0), new(-150, 0, 0), new(0, 420, 0)], 3f);
         page.flyLetterAnim.flyScale = 0.4f;
 
-        var caption = Caption("Caption", sky, Center, new Vector2(0, -200), new Vector2(960, 300),
+        var caption = Caption("Caption", sky, Center, new Vector2(0, -20), new Vector2(960, 260),
             "Your letter is on its way to Santa!", 76, Gold, bold: true);
         caption.WordWrap = true;
         caption.Color = Gold.WithAlpha(0);
         page.imgText = caption;
-        page.congratFx = Sparkles(sky, "congratFx", new Vector2(0, -200), Color.White);
+        page.congratFx = Sparkles(sky, "congratFx", new Vector2(0, -20), Color.White);
         page.congratFx.Bursts[0] = new ParticleBurst(0, 80);
 
         page.homeButton = LongButton("home", sky, Bottom, new Vector2(0, -200), new Vector2(640, 180), "green", "Back home", "icons/white/home");

@@ -20,7 +20,7 @@ public sealed class Page1 : PageDefault
         base.OnInit();
         OnShow();
         isComplete = false;
-        nextButton.SetState(false);
+        SetNext(nextButton, false);
         inputField.CharacterLimit = characterLimit;
         if (limitCharacter is not null)
         {

@@ -17,7 +17,7 @@ public sealed class Page2 : PageDefault
     public override void OnInit()
     {
         base.OnInit();
-        nextButton.SetState(false);
+        SetNext(nextButton, false);
         inputField.CharacterLimit = numberOfCharacterLimited;
         inputField.ContentType = ContentType.IntegerNumber;
         if (limitCharacter is not null)

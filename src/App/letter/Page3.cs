@@ -15,7 +15,7 @@ public sealed class Page3 : PageDefault
     public override void OnInit()
     {
         base.OnInit();
-        nextButton.SetState(false);
+        SetNext(nextButton, false);
         naughtyBtn.record = () => Record;
         niceBtn.record = () => Record;
         naughtyBtn.button.AddEvent(OnClickNaughty);
@@ -102,7 +102,7 @@ public sealed class Page3 : PageDefault
     private void Chosen()
     {
         isComplete = true;
-        nextButton.SetState(true);
+        SetNext(nextButton, true);
         Attention(nextButton);
     }
 }

@@ -19,7 +19,7 @@ public sealed class Page4 : PageDefault
     public override void OnInit()
     {
         base.OnInit();
-        nextButton.SetState(false);
+        SetNext(nextButton, false);
         inputField.CharacterLimit = numberOfCharacterLimited;
         if (limitCharacter is not null)
         {
@@ -38,7 +38,7 @@ public sealed class Page4 : PageDefault
         base.OnShow();
         letterWriting = false;
         // Next stays tappable with an empty wish, so the child learns why it will not go on.
-        nextButton.SetState(true);
+        SetNext(nextButton, true);
         inputField.ActivateInputField();
     }
 

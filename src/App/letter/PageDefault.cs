@@ -101,6 +101,16 @@ public abstract class PageDefault : ScreenBase
         {
             Attention(next);
         }
-        next.SetState(isComplete);
+        SetNext(next, isComplete);
+    }
+
+    /// <summary>A next button that cannot be used yet looks faded, so the child sees it is not ready.</summary>
+    protected static void SetNext(ButtonBase next, bool enable)
+    {
+        next.SetState(enable);
+        if (next.GetComponent<Image>() is { } face)
+        {
+            face.Color = enable ? Engine.Render.Color.White : new Engine.Render.Color(0.75f, 0.75f, 0.75f, 0.8f);
+        }
     }
 }
