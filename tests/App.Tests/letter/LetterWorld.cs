@@ -1,0 +1,53 @@
+using System.Numerics;
+using NorthPole.App.Letter;
+using NorthPole.App.Shell;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Input;
+
+namespace NorthPole.App.Tests.Letter;
+
+/// <summary>The letter scene on a manual clock, started on its intro card.</summary>
+internal sealed class LetterWorld : IDisposable
+{
+    public LetterWorld()
+    {
+        AppBootstrap.RegisterScenes(World.Engine.Scenes);
+        World.Engine.Scenes.Load("Letter");
+        World.Frame();
+        World.Frame();
+    }
+
+    public AppWorld World { get; } = new();
+
+    public UIManager Screens => UIManager.Instance;
+
+    public T Page<T>() where T : ScreenBase => Screens.GetScreen<T>()!;
+
+    public CustomInformation Record => Page<Page5>().letter.infoInput;
+
+    public void Start()
+    {
+        Page<Home>().button.InvokeOnClick();
+        World.Frames(2);
+    }
+
+    /// <summary>A drag with the finger going down, moving and lifting on three frames.</summary>
+    public void Drag(Vector2 from, Vector2 by)
+    {
+        World.Engine.Input.Queue(new PointerDownEvent(0, from));
+        World.Frame();
+        World.Engine.Input.Queue(new PointerMoveEvent(0, from + by));
+        World.Frame();
+        World.Engine.Input.Queue(new PointerUpEvent(0, from + by));
+        World.Frames(2);
+    }
+
+    public void Type(NorthPole.Engine.UI.InputField field, string text)
+    {
+        field.ActivateInputField();
+        World.Engine.Input.Queue(new TextEvent(text));
+        World.Frames(2);
+    }
+
+    public void Dispose() => World.Dispose();
+}
