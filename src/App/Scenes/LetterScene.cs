@@ -67,7 +67,7 @@ public static partial class LetterScene
     }
 
     /// <summary>The white card every question page stands on, with its question on a ribbon.</summary>
-    private static SceneObject Card(SceneObject page, string question, float height = 900, float y = 120)
+    private static SceneObject Card(SceneObject page, string question, float height = 960, float y = 100)
     {
         var card = Box("Card", page, Center, new Vector2(0, y), new Vector2(940, height));
         card.Sliced("ui/panel", 1f);
@@ -82,7 +82,8 @@ public static partial class LetterScene
 
     private static Label Warning(SceneObject page)
     {
-        var warning = Caption("Warning", page, Bottom, new Vector2(0, 560), new Vector2(960, 110), string.Empty, 52, Gold, bold: true);
+        // Red on the white card, just above its lower edge: readable wherever the sky behind is busy.
+        var warning = Caption("Warning", page, Bottom, new Vector2(0, 670), new Vector2(860, 80), string.Empty, 46, ChristmasRed, bold: true);
         warning.Color = warning.Color with { A = 0 };
         return warning;
     }
@@ -227,9 +228,9 @@ public static partial class LetterScene
         page.Owner.AddComponent<FadeOutUI>().cvGroup = page.cvGroup;
         var card = Card(page.Owner, "What do you wish for?");
         Box("Picture", card, Top, new Vector2(0, -290), new Vector2(240, 240)).Picture("icons/color/gift");
-        page.inputField = Field(card, -140, 330, "A teddy bear, a red bike...", multiLine: true);
+        page.inputField = Field(card, -110, 280, "A teddy bear, a red bike...", multiLine: true);
         page.inputField.TextComponent!.FontSize = 52;
-        page.limitCharacter = Counter(card, -355);
+        page.limitCharacter = Counter(card, -300);
         page.tmpNotif = Warning(page.Owner);
         page.nextButton = Next(page.Owner);
         page.backButton = Back(page.Owner);
