@@ -1,4 +1,5 @@
 using System.Numerics;
+using NorthPole.App.Chat;
 using NorthPole.App.Shell;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Render;
@@ -36,13 +37,124 @@ internal static class GameScenePanels
         var chat = obj.AddComponent<ChatUI>();
         chat.Group = group;
         chat.back = TopBar(obj, "Chat with Santa");
-        var bubble = Box("Santa says", obj, Top, new Vector2(60, -520), new Vector2(780, 260));
-        bubble.Sliced("ui/bubble_santa", 1f);
-        var text = Fill("Text", bubble, 110, 80, 60, 40).Text("Ho ho ho! Hello, my friend! What would you like to ask me?", 46, Ink);
-        text.WordWrap = true;
-        Box("Santa", obj, TopLeft, new Vector2(130, -420), new Vector2(200, 200)).Picture("characters/santa_avatar");
-        Box("Elf", obj, Bottom, new Vector2(0, 420), new Vector2(520, 710)).Picture("characters/snowman");
+        chat.btnVideo = LongButton("video", obj, Top, new Vector2(-255, -300), new Vector2(480, 120), "green", "Video call", "icons/color/video");
+        chat.btnCall = LongButton("schedule", obj, Top, new Vector2(255, -300), new Vector2(480, 120), "gold", "Call me later", "icons/color/clock");
+
+        var sheet = Fill("Thread", obj, 30, 700, 30, 380);
+        sheet.Sliced("ui/panel", 1f).Color = Color.White.WithAlpha(0.88f);
+        chat.chat = ChatThread(sheet);
+
+        var writing = Box("status", obj, Bottom, new Vector2(-250, 660), new Vector2(520, 60));
+        writing.Text("Santa is writing…", 36, Color.White, TextAlignment.Left, bold: true);
+        writing.SetActive(false);
+        chat.chat.status = writing;
+
+        var questions = Fill("Questions", obj, 30, 230, 30, 1240);
+        chat.question = QuestionButtons(questions);
+
+        var inputBar = Box("Input", obj, Bottom, new Vector2(0, 120), new Vector2(1080, 190));
+        inputBar.Tint(NightBlue.WithAlpha(0.55f), touchable: false);
+        var field = Box("message", inputBar, new Vector2(0, 0.5f), new Vector2(400, 0), new Vector2(740, 130));
+        field.Sliced("ui/text_field", 0.8f, touchable: true);
+        var input = field.AddComponent<InputField>();
+        input.CharacterLimit = 120;
+        var typed = Fill("Text", field, 40, 20, 40, 20).Text(string.Empty, 42, Ink, TextAlignment.Left);
+        typed.WordWrap = false;
+        input.TextComponent = typed;
+        input.Placeholder = Fill("Placeholder", field, 40, 20, 40, 20).Text("Write to Santa…", 42, SoftInk, TextAlignment.Left);
+        chat.message = input;
+        chat.question.message = input;
+        chat.send = LongButton("send", inputBar, new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(260, 130), "red", "Send");
+        chat.send.buttonType = ButtonType.sendMessage;
         return chat;
+    }
+
+    /// <summary>The scrolling thread: bubble rows stacked oldest first, each from the pool.</summary>
+    private static ChatView ChatThread(SceneObject sheet)
+    {
+        var viewObj = Fill("Scroll", sheet, 20, 20, 20, 20);
+        viewObj.Tint(Color.Clear, touchable: true);
+        viewObj.AddComponent<RectMask>();
+        var scroll = viewObj.AddComponent<ScrollView>();
+        scroll.Horizontal = false;
+        var content = Node("Content", viewObj).Rect();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var list = content.Owner.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = 18;
+        list.Padding = new Padding(10, 10, 20, 20);
+        list.ChildControlWidth = true;
+        list.ChildForceExpandWidth = true;
+        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        var view = sheet.AddComponent<ChatView>();
+        view._scrollRect = scroll;
+        view.container = content.Owner;
+        view.prefab1LINE = new Prefab("ChatRow", ChatRow);
+        view.question = ChatContent.Questions();
+        view.answer = ChatContent.Answers();
+        return view;
+    }
+
+    private static SceneObject ChatRow(Transform? parent)
+    {
+        var row = SceneObject.Create<RectTransform>("ChatRow", parent);
+        row.Rect().SizeDelta = new Vector2(0, ChatItem.RowHeight);
+        var item = row.AddComponent<ChatItem>();
+        item.rect = row.Rect();
+        item.shown = row.AddComponent<CanvasGroup>();
+        var santa = Node("Santa", row);
+        santa.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(160, 80));
+        item.frameSantaMess = santa.Sliced("ui/bubble_santa", 0.5f);
+        item.santaMess = Fill("Text", santa, 40, 8, 24, 8).Text(string.Empty, 32, Ink, TextAlignment.Left);
+        var mine = Node("Mine", row);
+        mine.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(160, 80));
+        item.frameMyMess = mine.Sliced("ui/bubble_child", 0.5f);
+        item.myMess = Fill("Text", mine, 24, 8, 40, 8).Text(string.Empty, 32, Ink, TextAlignment.Left);
+        return row;
+    }
+
+    private static QuestionView QuestionButtons(SceneObject area)
+    {
+        var viewObj = Fill("Scroll", area);
+        viewObj.Tint(Color.Clear, touchable: true);
+        viewObj.AddComponent<RectMask>();
+        var scroll = viewObj.AddComponent<ScrollView>();
+        scroll.Horizontal = false;
+        var content = Node("Content", viewObj).Rect();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var grid = content.Owner.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(495, 112);
+        grid.Spacing = new Vector2(20, 18);
+        grid.FixedColumnCount = 2;
+        grid.ChildAlignment = Alignment.UpperCenter;
+        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        var view = area.AddComponent<QuestionView>();
+        view.container = content.Owner;
+        view.data = ChatContent.Questions();
+        view.prefab = new Prefab("QuestionButton", QuestionButton);
+        view.bgSprites = ["ui/button_white_normal", "ui/button_gold_normal", "ui/button_green_normal", "ui/button_red_normal"];
+        return view;
+    }
+
+    private static SceneObject QuestionButton(Transform? parent)
+    {
+        var obj = SceneObject.Create<RectTransform>("Question", parent);
+        obj.Rect().SizeDelta = new Vector2(495, 112);
+        var item = obj.AddComponent<QuestionItemView>();
+        item.imgBg = obj.Sliced("ui/button_white_normal", 0.7f, touchable: true);
+        item.onClick = obj.Control(ButtonType.Normal);
+        var label = Fill("Label", obj, 26, 14, 26, 8).Text(string.Empty, 36, Ink, TextAlignment.Center, bold: true);
+        label.AutoSize = true;
+        label.MinFontSize = 24;
+        item.question = label;
+        return obj;
     }
 
     public static RequestUI Request(SceneObject root)
