@@ -62,6 +62,9 @@ public sealed class QuestionItemView : Component
     public Image imgBg = null!;
     public Action<string>? clickAction;
 
+    /// <summary>The background picture given, kept even where the art is not loaded.</summary>
+    public string? background;
+
     private bool wired;
 
     public void Init(QuestionItem data, Action<string> action, string? bg)
@@ -73,6 +76,7 @@ public sealed class QuestionItemView : Component
         }
         question.Text = data.Question;
         clickAction = action;
+        background = bg;
         if (bg is not null)
         {
             imgBg.SpriteName = bg;
