@@ -21,7 +21,7 @@ public sealed class ChatFlowTests
         const string thread = "HUD/Chat/Thread/Scroll/Content";
         Assert.Contains(Texts(app, thread, "Santa"), t => t.StartsWith("Ho ho ho !!! Hello my dear", StringComparison.Ordinal));
 
-        app.Tap("HUD/Chat/Questions/Scroll/Content/Question");
+        app.Tap("HUD/Chat/Questions/Scroll/Content/Question0");
         app.Wait(0.5);
         Assert.Contains("Hi Santa!", Texts(app, thread, "Mine"));
         Assert.DoesNotContain(Texts(app, thread, "Santa"), t => t.StartsWith("Hi there, little one!", StringComparison.Ordinal));

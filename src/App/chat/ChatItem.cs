@@ -15,6 +15,9 @@ public sealed class ChatItem : Component
     /// <summary>The row's height before a long message grows it.</summary>
     public const float RowHeight = 100f;
 
+    /// <summary>The frame of typed text Santa repeats back, at its smallest.</summary>
+    public static readonly Vector2 EchoFrame = new(160, 80);
+
     public Label santaMess = null!;
     public Label myMess = null!;
     public Image frameMyMess = null!;
@@ -50,7 +53,8 @@ public sealed class ChatItem : Component
 
         if (isSanta)
         {
-            frameSantaMess.RectTransform.SizeDelta = defaultText ? new Vector2(160, 80) : GetLengthFrame(mes, true);
+            // The small echo frame grows to hold its text rather than letting it spill out.
+            frameSantaMess.RectTransform.SizeDelta = defaultText ? Vector2.Max(EchoFrame, GetLengthFrame(mes, true)) : GetLengthFrame(mes, true);
         }
         else
         {

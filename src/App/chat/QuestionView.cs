@@ -36,6 +36,8 @@ public sealed class QuestionView : Component
             {
                 continue;
             }
+            // Each button its own name, so automation can address every question.
+            item.Owner.Name = "Question" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             item.Init(data.Data[i], setMessage ??= SetMessage, bgSprites.Count > 0 ? bgSprites[id] : null);
             items.Add(item);
             if (bgSprites.Count > 0)

@@ -53,6 +53,7 @@ public sealed class ChatTests : IDisposable
     [Theory]
     [InlineData("  Hi Santa!  ", "Hi there, little one! <sprite=2><sprite=2><sprite=2>", false)]
     [InlineData("hi santa!", "hi santa!", true)]
+    [InlineData("ok", "ok", true)]
     public void Typed_text_gets_the_answer_of_an_equal_question_else_comes_back_in_the_small_frame(string typed, string reply, bool echoed)
     {
         Hud.Chat.message!.Text = typed;
@@ -63,7 +64,9 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(echoed, View.status!.ActiveSelf);
         if (echoed)
         {
-            Assert.Equal(new(160, 80), View.items[^1].frameSantaMess.RectTransform.SizeDelta);
+            // At least the small echo frame, grown to hold the text.
+            var width = Math.Max(160, typed.Length * 20 + 100);
+            Assert.Equal(new(width, 80), View.items[^1].frameSantaMess.RectTransform.SizeDelta);
         }
     }
 
