@@ -40,11 +40,11 @@ internal static class GameScenePanels
         chat.btnVideo = LongButton("video", obj, Top, new Vector2(-255, -300), new Vector2(480, 120), "green", "Video call", "icons/color/video");
         chat.btnCall = LongButton("schedule", obj, Top, new Vector2(255, -300), new Vector2(480, 120), "gold", "Call me later", "icons/color/clock");
 
-        var sheet = Fill("Thread", obj, 30, 700, 30, 380);
+        var sheet = Fill("Thread", obj, 30, 766, 30, 380);
         sheet.Sliced("ui/panel", 1f).Color = Color.White.WithAlpha(0.88f);
         chat.chat = ChatThread(sheet);
 
-        var writing = Box("status", obj, Bottom, new Vector2(-250, 660), new Vector2(520, 60));
+        var writing = Box("status", obj, Bottom, new Vector2(-230, 723), new Vector2(560, 56));
         writing.Text("Santa is writing…", 36, Color.White, TextAlignment.Left, bold: true);
         writing.SetActive(false);
         chat.chat.status = writing;
