@@ -1,4 +1,5 @@
 using System.Numerics;
+using NorthPole.App.Chat;
 using NorthPole.App.Shell;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Render;
@@ -36,13 +37,124 @@ internal static class GameScenePanels
         var chat = obj.AddComponent<ChatUI>();
         chat.Group = group;
         chat.back = TopBar(obj, "Chat with Santa");
-        var bubble = Box("Santa says", obj, Top, new Vector2(60, -520), new Vector2(780, 260));
-        bubble.Sliced("ui/bubble_santa", 1f);
-        var text = Fill("Text", bubble, 110, 80, 60, 40).Text("Ho ho ho! Hello, my friend! What would you like to ask me?", 46, Ink);
-        text.WordWrap = true;
-        Box("Santa", obj, TopLeft, new Vector2(130, -420), new Vector2(200, 200)).Picture("characters/santa_avatar");
-        Box("Elf", obj, Bottom, new Vector2(0, 420), new Vector2(520, 710)).Picture("characters/snowman");
+        chat.btnVideo = LongButton("video", obj, Top, new Vector2(-255, -300), new Vector2(480, 120), "green", "Video call", "icons/color/video");
+        chat.btnCall = LongButton("schedule", obj, Top, new Vector2(255, -300), new Vector2(480, 120), "gold", "Call me later", "icons/color/clock");
+
+        var sheet = Fill("Thread", obj, 30, 766, 30, 380);
+        sheet.Sliced("ui/panel", 1f).Color = Color.White.WithAlpha(0.88f);
+        chat.chat = ChatThread(sheet);
+
+        var writing = Box("status", obj, Bottom, new Vector2(-230, 723), new Vector2(560, 56));
+        writing.Text("Santa is writing…", 36, Color.White, TextAlignment.Left, bold: true);
+        writing.SetActive(false);
+        chat.chat.status = writing;
+
+        var questions = Fill("Questions", obj, 30, 230, 30, 1240);
+        chat.question = QuestionButtons(questions);
+
+        var inputBar = Box("Input", obj, Bottom, new Vector2(0, 120), new Vector2(1080, 190));
+        inputBar.Tint(NightBlue.WithAlpha(0.55f), touchable: false);
+        var field = Box("message", inputBar, new Vector2(0, 0.5f), new Vector2(400, 0), new Vector2(740, 130));
+        field.Sliced("ui/text_field", 0.8f, touchable: true);
+        var input = field.AddComponent<InputField>();
+        input.CharacterLimit = 120;
+        var typed = Fill("Text", field, 40, 20, 40, 20).Text(string.Empty, 42, Ink, TextAlignment.Left);
+        typed.WordWrap = false;
+        input.TextComponent = typed;
+        input.Placeholder = Fill("Placeholder", field, 40, 20, 40, 20).Text("Write to Santa…", 42, SoftInk, TextAlignment.Left);
+        chat.message = input;
+        chat.question.message = input;
+        chat.send = LongButton("send", inputBar, new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(260, 130), "red", "Send");
+        chat.send.buttonType = ButtonType.sendMessage;
         return chat;
+    }
+
+    /// <summary>The scrolling thread: bubble rows stacked oldest first, each from the pool.</summary>
+    private static ChatView ChatThread(SceneObject sheet)
+    {
+        var viewObj = Fill("Scroll", sheet, 20, 20, 20, 20);
+        viewObj.Tint(Color.Clear, touchable: true);
+        viewObj.AddComponent<RectMask>();
+        var scroll = viewObj.AddComponent<ScrollView>();
+        scroll.Horizontal = false;
+        var content = Node("Content", viewObj).Rect();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var list = content.Owner.AddComponent<VerticalLayoutGroup>();
+        list.Spacing = 18;
+        list.Padding = new Padding(10, 10, 20, 20);
+        list.ChildControlWidth = true;
+        list.ChildForceExpandWidth = true;
+        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        var view = sheet.AddComponent<ChatView>();
+        view._scrollRect = scroll;
+        view.container = content.Owner;
+        view.prefab1LINE = new Prefab("ChatRow", ChatRow);
+        view.question = ChatContent.Questions();
+        view.answer = ChatContent.Answers();
+        return view;
+    }
+
+    private static SceneObject ChatRow(Transform? parent)
+    {
+        var row = SceneObject.Create<RectTransform>("ChatRow", parent);
+        row.Rect().SizeDelta = new Vector2(0, ChatItem.RowHeight);
+        var item = row.AddComponent<ChatItem>();
+        item.rect = row.Rect();
+        item.shown = row.AddComponent<CanvasGroup>();
+        var santa = Node("Santa", row);
+        santa.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(160, 80));
+        item.frameSantaMess = santa.Sliced("ui/bubble_santa", 0.5f);
+        item.santaMess = Fill("Text", santa, 40, 8, 24, 8).Text(string.Empty, 32, Ink, TextAlignment.Left);
+        var mine = Node("Mine", row);
+        mine.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(160, 80));
+        item.frameMyMess = mine.Sliced("ui/bubble_child", 0.5f);
+        item.myMess = Fill("Text", mine, 24, 8, 40, 8).Text(string.Empty, 32, Ink, TextAlignment.Left);
+        return row;
+    }
+
+    private static QuestionView QuestionButtons(SceneObject area)
+    {
+        var viewObj = Fill("Scroll", area);
+        viewObj.Tint(Color.Clear, touchable: true);
+        viewObj.AddComponent<RectMask>();
+        var scroll = viewObj.AddComponent<ScrollView>();
+        scroll.Horizontal = false;
+        var content = Node("Content", viewObj).Rect();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var grid = content.Owner.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(495, 112);
+        grid.Spacing = new Vector2(20, 18);
+        grid.FixedColumnCount = 2;
+        grid.ChildAlignment = Alignment.UpperCenter;
+        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        var view = area.AddComponent<QuestionView>();
+        view.container = content.Owner;
+        view.data = ChatContent.Questions();
+        view.prefab = new Prefab("QuestionButton", QuestionButton);
+        view.bgSprites = ["ui/button_white_normal", "ui/button_gold_normal", "ui/button_green_normal", "ui/button_red_normal"];
+        return view;
+    }
+
+    private static SceneObject QuestionButton(Transform? parent)
+    {
+        var obj = SceneObject.Create<RectTransform>("Question", parent);
+        obj.Rect().SizeDelta = new Vector2(495, 112);
+        var item = obj.AddComponent<QuestionItemView>();
+        item.imgBg = obj.Sliced("ui/button_white_normal", 0.7f, touchable: true);
+        item.onClick = obj.Control(ButtonType.Normal);
+        var label = Fill("Label", obj, 26, 14, 26, 8).Text(string.Empty, 36, Ink, TextAlignment.Center, bold: true);
+        label.AutoSize = true;
+        label.MinFontSize = 24;
+        item.question = label;
+        return obj;
     }
 
     public static RequestUI Request(SceneObject root)
@@ -50,12 +162,79 @@ internal static class GameScenePanels
         var obj = Panel("Request", root, out var group);
         var request = obj.AddComponent<RequestUI>();
         request.Group = group;
-        request.back = TopBar(obj, "Schedule a call");
-        var card = Card(obj, "Card", 760);
-        Box("Clock", card, Top, new Vector2(0, -250), new Vector2(340, 340)).Picture("icons/color/clock");
-        Caption("Text", card, Bottom, new Vector2(0, 170), new Vector2(760, 200), "Santa will ring you in a little while. Keep the app open!", 52, Ink, bold: true).WordWrap = true;
-        request.schedule = LongButton("schedule", obj, Bottom, new Vector2(0, 330), new Vector2(860, 190), "gold", "Ring me in 10 seconds", "icons/color/phone");
+        request.btnBack = TopBar(obj, "Schedule a call");
+        var card = Card(obj, "Card", 1080);
+        card.Rect().AnchoredPosition = new Vector2(0, 60);
+        Box("Clock", card, Top, new Vector2(0, -190), new Vector2(260, 260)).Picture("icons/color/clock");
+        Caption("Text", card, Top, new Vector2(0, -400), new Vector2(780, 130), "When should Santa call you?", 56, Ink, bold: true).WordWrap = true;
+        request.af15s = LongButton("af15s", card, Top, new Vector2(-205, -560), new Vector2(390, 140), "green", "15 seconds");
+        request.af30s = LongButton("af30s", card, Top, new Vector2(205, -560), new Vector2(390, 140), "green", "30 seconds");
+        request.af60s = LongButton("af60s", card, Top, new Vector2(-205, -720), new Vector2(390, 140), "green", "1 minute");
+        request.now = LongButton("now", card, Top, new Vector2(205, -720), new Vector2(390, 140), "red", "Right now!");
+        request.btnSchedule = LongButton("schedule", card, Top, new Vector2(0, -900), new Vector2(800, 150), "gold", "Pick a time", "icons/color/clock");
+        Caption("Hint", obj, Bottom, new Vector2(0, 250), new Vector2(900, 120), "Keep the app open: Santa rings right here.", 44, Color.White, bold: true).WordWrap = true;
+        request.scheduleCaller = Picker(obj);
         return request;
+    }
+
+    private const float WheelEntry = 120f;
+    private const float WheelHeight = 360f;
+
+    /// <summary>The minutes and seconds wheels over a dimmed panel, hidden until opened.</summary>
+    private static ScheduleCaller Picker(SceneObject panel)
+    {
+        var obj = Fill("ScheduleCaller", panel);
+        obj.Tint(NightBlue.WithAlpha(0.7f), touchable: true);
+        var caller = obj.AddComponent<ScheduleCaller>();
+        var card = Box("Card", obj, Center, new Vector2(0, 60), new Vector2(900, 1000));
+        card.Sliced("ui/popup_frame", 1f);
+        Caption("Title", card, Top, new Vector2(0, -110), new Vector2(760, 100), "Santa calls me in…", 60, Ink, bold: true);
+        caller.btnback = RoundButton("close", card, TopRight, new Vector2(-40, -40), 130, "ui/button_close");
+        var band = Box("Band", card, Center, new Vector2(0, 20), new Vector2(760, WheelEntry));
+        band.Sliced("ui/panel", 0.6f).Color = DeepBlue;
+        caller.tfItemTime = new Prefab("WheelEntry", WheelEntryRow);
+        (caller.scrollMinute, caller.tfContainerMinute) = Wheel("Minutes", card, -190);
+        (caller.scrollSecond, caller.tfContainerSecond) = Wheel("Seconds", card, 190);
+        Caption("min", card, Center, new Vector2(-190, -215), new Vector2(300, 70), "minutes", 44, SoftInk, bold: true);
+        Caption("sec", card, Center, new Vector2(190, -215), new Vector2(300, 70), "seconds", 44, SoftInk, bold: true);
+        Caption("colon", card, Center, new Vector2(0, 24), new Vector2(60, 100), ":", 80, Color.White, bold: true);
+        caller.btnCall = LongButton("call", card, Bottom, new Vector2(0, 120), new Vector2(640, 150), "green", "Call me then", "icons/color/phone");
+        obj.SetActive(false);
+        return caller;
+    }
+
+    private static (ScrollView, SceneObject) Wheel(string name, SceneObject card, float x)
+    {
+        var viewObj = Box(name, card, Center, new Vector2(x, 20), new Vector2(300, WheelHeight));
+        viewObj.Tint(Color.Clear, touchable: true);
+        viewObj.AddComponent<RectMask>();
+        var scroll = viewObj.AddComponent<ScrollView>();
+        scroll.Horizontal = false;
+        scroll.MovementType = MovementType.Clamped;
+        var content = Node("Content", viewObj).Rect();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        var list = content.Owner.AddComponent<VerticalLayoutGroup>();
+        // The first and the last entry can each reach the centre.
+        var edge = (WheelHeight - WheelEntry) / 2;
+        list.Padding = new Padding(0, 0, edge, edge);
+        list.ChildControlWidth = true;
+        list.ChildForceExpandWidth = true;
+        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        return (scroll, content.Owner);
+    }
+
+    private static SceneObject WheelEntryRow(Transform? parent)
+    {
+        var row = SceneObject.Create<RectTransform>("Entry", parent);
+        row.Rect().SizeDelta = new Vector2(0, WheelEntry);
+        var item = row.AddComponent<ItemMinute>();
+        item.tmpTime = Fill("Time", row).Text("--", 76, ItemMinute.Unselected, TextAlignment.Center, bold: true);
+        item.tmpTime.Owner.Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
+        return row;
     }
 
     public static WaitingUI Waiting(SceneObject root)
@@ -65,10 +244,19 @@ internal static class GameScenePanels
         wait.Group = group;
         wait.back = TopBar(obj, "Santa will call soon");
         var card = Card(obj, "Card", 900);
-        var face = Box("Face", card, Top, new Vector2(0, -300), new Vector2(440, 440));
+        var face = Box("Face", card, Top, new Vector2(0, -300), new Vector2(560, 440));
         face.Sliced("ui/popup_frame", 1.1f);
-        wait.countdown = Fill("countdown", face, 40, 40, 40, 40).Text("10", 240, Ink, TextAlignment.Center, bold: true);
-        Caption("Text", card, Bottom, new Vector2(0, 150), new Vector2(760, 160), "Get ready: Santa is on his way to the phone!", 50, Ink, bold: true).WordWrap = true;
+        Box("Clock", face, Top, new Vector2(0, -90), new Vector2(120, 120)).Picture("icons/color/clock");
+        wait.timeText = Fill("timeText", face, 40, 40, 40, 120).Text("00:10", 150, Ink, TextAlignment.Center, bold: true);
+        string[] frames = ["Santa is on his way.", "Santa is on his way..", "Santa is on his way..."];
+        wait.Waits = frames.Select((text, i) =>
+        {
+            var line = Box("Wait" + i, card, Bottom, new Vector2(0, 150), new Vector2(760, 120));
+            line.Text(text, 52, Ink, TextAlignment.Center, bold: true);
+            line.SetActive(i == 0);
+            return line;
+        }).ToArray();
+        Box("Santa", obj, Bottom, new Vector2(0, 330), new Vector2(400, 400)).Picture("characters/santa_avatar").Owner.AddComponent<Bob>().height = 10;
         return wait;
     }
 

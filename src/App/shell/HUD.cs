@@ -42,6 +42,7 @@ public sealed class HUD : SingletonBind<HUD>
     private Action? openChat;
     private Action? openRequest;
     private Action? openMyVideo;
+    private Action? ringCall;
 
     public void OpenHome() => OpenThroughOverlay(Home, openHome ??= () => Home.Open());
 
@@ -75,8 +76,7 @@ public sealed class HUD : SingletonBind<HUD>
     {
         this.PostEvent(EventID.HideBottomNav);
         current = Wait;
-        Wait.StartCountdown(time);
-        Wait.Open();
+        Wait.Active(time, ringCall ??= OpenCall);
     }
 
     public void ShowInternetUI()

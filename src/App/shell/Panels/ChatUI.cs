@@ -1,13 +1,109 @@
+using Corvel;
+using NorthPole.App.Chat;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Storage;
+using NorthPole.Engine.UI;
+
 namespace NorthPole.App.Shell;
 
-/// <summary>The chat with Santa.</summary>
+/// <summary>
+/// The chat with Santa: the child taps a prepared question or types, Santa answers a moment later.
+/// Every way out clears the thread, so each opening starts with the greeting alone.
+/// </summary>
 public sealed class ChatUI : UIBase
 {
-    public ButtonBase? back;
+    public const string Greeting = "Ho ho ho !!! Hello my dear";
+    public const float GreetingDelay = 0.5f;
 
-    public override void AddEvent() => back?.AddEvent(PhysicalBack);
+    public ButtonBase? send;
+    public ButtonBase? back;
+    public InputField? message;
+    public ChatView chat = null!;
+    public QuestionView question = null!;
+    public ButtonBase? btnCall;
+    public ButtonBase? btnVideo;
 
     private Action? leave;
+    private Action? toCall;
+    private Action? toRequest;
+    private Action<object?>? onSendMessage;
+    private Routine? greeting;
 
-    public override void PhysicalBack() => ShellServices.ShowAdUnit(leave ??= base.PhysicalBack, "chat_back");
+    public override void AddEvent()
+    {
+        send?.AddEvent(SendMessage);
+        back?.AddEvent(PhysicalBack);
+        btnCall?.AddEvent(OpenRequestScene);
+        btnVideo?.AddEvent(OpenCallScene);
+        this.RegisterListener(EventID.SendMessage, onSendMessage ??= _ => SendMessage());
+    }
+
+    public override void RemoveEvent()
+    {
+        if (onSendMessage is not null && EventDispatcher.HasInstance())
+        {
+            EventDispatcher.Instance.RemoveListener(EventID.SendMessage, onSendMessage);
+        }
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        SetData();
+    }
+
+    public void SetData()
+    {
+        question.Gen();
+        StopRoutine(greeting);
+        greeting = StartRoutine(Greet());
+    }
+
+    private System.Collections.IEnumerator Greet()
+    {
+        yield return Yielder.Wait(GreetingDelay);
+        greeting = null;
+        chat.Send(Greeting, true);
+    }
+
+    /// <summary>A greeting still on its way would land in the next opening's thread.</summary>
+    private void ClearThread()
+    {
+        StopRoutine(greeting);
+        greeting = null;
+        chat.ClearAllMess();
+    }
+
+    public void SendMessage()
+    {
+        if (message is null || string.IsNullOrEmpty(message.Text))
+        {
+            return;
+        }
+        chat.Recive(message.Text.Trim(), false);
+        message.Text = string.Empty;
+    }
+
+    public override void PhysicalBack() => ShellServices.ShowAdUnit(leave ??= () =>
+    {
+        ClearThread();
+        base.PhysicalBack();
+    }, "chat_back");
+
+    public void OpenCallScene() => ShellServices.ShowAdUnit(toCall ??= () =>
+    {
+        ClearThread();
+        StoredSettings.SetInt(HomeUI.RateKey, StoredSettings.GetInt(HomeUI.RateKey, 0) + 1);
+        HUD.Instance?.OpenCall();
+    }, "call_santa");
+
+    public void OpenRequestScene()
+    {
+        Log.Error("request ");
+        ShellServices.ShowAdUnit(toRequest ??= () =>
+        {
+            ClearThread();
+            HUD.Instance?.OpenRequestScene();
+        }, "request_call");
+    }
 }

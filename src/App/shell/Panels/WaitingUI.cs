@@ -1,44 +1,111 @@
-using System.Collections;
-using Corvel;
+using System.Globalization;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Tween;
 using NorthPole.Engine.UI;
 
 namespace NorthPole.App.Shell;
 
-/// <summary>Counts down to a scheduled call; the back key stops it and goes back to the request panel.</summary>
+/// <summary>
+/// Counts down to a scheduled call inside the running app (no system alarm); when the time is up
+/// the call rings. The back key goes back to the request panel and the call will not ring.
+/// </summary>
 public sealed class WaitingUI : UIBase
 {
-    public Label? countdown;
+    public SceneObject[] Waits = [];
+    public TweenHandle? waitTween;
+    public TweenHandle? waitTween1;
+    public float timeRemaining = 10;
+    public bool timerIsRunning;
+    public Label? timeText;
     public ButtonBase? back;
 
-    private Routine? counting;
+    private int frame;
 
     public override void AddEvent() => back?.AddEvent(PhysicalBack);
 
-    public void StartCountdown(int seconds)
+    public void Active(float time, Action onCompleted)
     {
-        StopRoutine(counting);
-        counting = StartRoutine(Count(seconds));
+        timerIsRunning = true;
+        timeRemaining = time;
+        TextLoading();
+        Open();
+        waitTween?.Kill();
+        waitTween = Tweens.Delay(time, () => ShellServices.ShowAdUnit(() =>
+        {
+            onCompleted();
+            timerIsRunning = false;
+            Close();
+        }, "wait_completed"));
+    }
+
+    public override void Open()
+    {
+        Transform.SetAsLastSibling();
+        Tweens.Kill(Group);
+        Group.Fade(1f, activeTime).SetUpdate(true).OnComplete(() => Group.CatchesTouches = true);
+    }
+
+    public override void Close()
+    {
+        Tweens.Kill(Group);
+        Group.Fade(0f, activeTime).SetUpdate(true).OnComplete(() =>
+        {
+            Group.CatchesTouches = false;
+            waitTween1?.Kill();
+            waitTween1 = null;
+        });
+    }
+
+    public void TextLoading()
+    {
+        waitTween1?.Kill();
+        frame = 0;
+        waitTween1 = Tweens.Delay(1f, NextFrame).SetLoops(-1);
+    }
+
+    private void NextFrame()
+    {
+        if (Waits.Length == 0)
+        {
+            return;
+        }
+        frame = (frame + 1) % Waits.Length;
+        for (var i = 0; i < Waits.Length; i++)
+        {
+            Waits[i].SetActive(i == frame);
+        }
     }
 
     public override void PhysicalBack()
     {
-        StopRoutine(counting);
-        counting = null;
         HUD.Instance?.OpenRequestScene();
+        waitTween?.Kill();
+        waitTween = null;
     }
 
-    private IEnumerator Count(int seconds)
+    public static string DisplayTime(float t)
     {
-        for (var left = seconds; left > 0; left--)
+        var u = t + 1;
+        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", MathF.Floor(u / 60), MathF.Floor(u % 60));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (timerIsRunning)
         {
-            if (countdown is not null)
+            if (timeRemaining > 0)
             {
-                countdown.Text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                timeRemaining -= Time.DeltaTime;
             }
-            yield return Yielder.Wait(1f);
+            if (timeRemaining <= 0)
+            {
+                timeRemaining = 0;
+                timerIsRunning = false;
+            }
         }
-        counting = null;
-        HUD.Instance?.OpenCall();
+        if (timeText is not null)
+        {
+            timeText.Text = DisplayTime(timeRemaining);
+        }
     }
 }
