@@ -66,19 +66,5 @@ public sealed class Page2 : PageDefault
         }
     });
 
-    public void SwapePage(object? param)
-    {
-        if (!FullyShown)
-        {
-            return;
-        }
-        if (Direction(param) == 1)
-        {
-            OnClickNext();
-        }
-        else if (Direction(param) == -1)
-        {
-            OnClickBack();
-        }
-    }
+    public void SwapePage(object? param) => FollowSwipe(param, OnClickNext, OnClickBack);
 }

@@ -83,21 +83,7 @@ public sealed class Page3 : PageDefault
         }
     });
 
-    public void SwapePage(object? param)
-    {
-        if (!FullyShown)
-        {
-            return;
-        }
-        if (Direction(param) == 1)
-        {
-            OnClickNext();
-        }
-        else if (Direction(param) == -1)
-        {
-            OnClickBack();
-        }
-    }
+    public void SwapePage(object? param) => FollowSwipe(param, OnClickNext, OnClickBack);
 
     private void Chosen()
     {

@@ -69,21 +69,7 @@ public sealed class Page4 : PageDefault
         }
     });
 
-    public void SwapePage(object? param)
-    {
-        if (!FullyShown)
-        {
-            return;
-        }
-        if (Direction(param) == 1)
-        {
-            OnClickNext();
-        }
-        else if (Direction(param) == -1)
-        {
-            OnClickBack();
-        }
-    }
+    public void SwapePage(object? param) => FollowSwipe(param, OnClickNext, OnClickBack);
 
     private void ShowNextScreen()
     {

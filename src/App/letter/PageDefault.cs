@@ -83,6 +83,24 @@ public abstract class PageDefault : ScreenBase
 
     protected static int Direction(object? param) => param is int value ? value : 0;
 
+    /// <summary>A swipe turns the page the way the finger went, once the page is fully shown.</summary>
+    protected void FollowSwipe(object? param, Action next, Action back)
+    {
+        if (!FullyShown)
+        {
+            return;
+        }
+        switch (Direction(param))
+        {
+            case 1:
+                next();
+                break;
+            case -1:
+                back();
+                break;
+        }
+    }
+
     /// <summary>The next button's little hop that says "you can go on now".</summary>
     protected static void Attention(ButtonBase button)
     {
