@@ -193,19 +193,12 @@ public static class GalleryScene
         var viewImage = view.Owner.AddComponent<Image>();
         viewImage.Color = Color.Clear;
         var scroll = view.Owner.AddComponent<ScrollView>();
-        scroll.Horizontal = false;
-        var content = Box("Content", view);
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
+        var content = scroll.MakeVerticalContent();
         var list = content.Owner.AddComponent<VerticalLayoutGroup>();
         list.Spacing = 14;
         list.Padding = new Padding(6, 6, 6, 6);
         list.ChildControlWidth = true;
         list.ChildForceExpandWidth = true;
-        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        scroll.Content = content;
 
         for (var i = 0; i < 200; i++)
         {

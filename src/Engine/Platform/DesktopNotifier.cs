@@ -17,7 +17,7 @@ internal sealed class DesktopNotifier
         if (!searched)
         {
             searched = true;
-            program = Find("notify-send");
+            program = DesktopPrograms.Find("notify-send");
         }
         if (program is null)
         {
@@ -40,6 +40,4 @@ internal sealed class DesktopNotifier
             return false;
         }
     }
-
-    private static string? Find(string name) => DesktopPrograms.Find(name);
 }

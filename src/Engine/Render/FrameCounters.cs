@@ -122,9 +122,16 @@ public sealed class FrameCounter : IDisposable
     public bool Running { get; private set; } = true;
 
     /// <summary>True while running and the counter has a measured value.</summary>
-    public bool Valid => Running && FrameCounters.TryRead(Name, out _);
+    public bool Valid => TryGetValue(out _);
 
-    public long LastValue => Running && FrameCounters.TryRead(Name, out var v) ? v : 0;
+    public long LastValue => TryGetValue(out var v) ? v : 0;
+
+    /// <summary>The measured value in one reading, for callers that need both answers.</summary>
+    public bool TryGetValue(out long value)
+    {
+        value = 0;
+        return Running && FrameCounters.TryRead(Name, out value);
+    }
 
     public void Dispose() => Running = false;
 }

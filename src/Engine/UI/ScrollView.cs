@@ -75,6 +75,23 @@ public sealed class ScrollView : UIBehaviour, IInitializePotentialDragHandler, I
     /// <summary>Stops any gliding or springing.</summary>
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Makes this view a vertical list: a "Content" child as wide as the view, hung from its
+    /// top and as tall as what it holds. The caller adds the layout group that stacks the rows.
+    /// </summary>
+    public RectTransform MakeVerticalContent()
+    {
+        Horizontal = false;
+        var content = (RectTransform)SceneObject.Create<RectTransform>("Content", Owner.Transform).Transform;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        content.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        Content = content;
+        return content;
+    }
+
     protected override void OnUIEnable()
     {
         if (View.Mask is null && View.Owner.GetComponent<RectMask>() is null)

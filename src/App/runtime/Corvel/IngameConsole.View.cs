@@ -62,21 +62,13 @@ public sealed partial class IngameConsole
 
         var listRect = Box("List", full);
         list = listRect.Owner.AddComponent<ScrollView>();
-        list.Horizontal = false;
         listRect.Owner.AddComponent<RectMask>();
         listRect.Owner.AddComponent<Image>().Color = Color.Clear;
-        listContent = Box("Content", listRect);
-        listContent.AnchorMin = new Vector2(0, 1);
-        listContent.AnchorMax = new Vector2(1, 1);
-        listContent.Pivot = new Vector2(0, 1);
-        listContent.AnchoredPosition = Vector2.Zero;
-        listContent.SizeDelta = Vector2.Zero;
+        listContent = list.MakeVerticalContent();
         var layout = listContent.Owner.AddComponent<VerticalLayoutGroup>();
         layout.ChildControlWidth = true;
         layout.ChildControlHeight = true;
         layout.ChildForceExpandWidth = true;
-        listContent.Owner.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        list.Content = listContent;
         list.Viewport = listRect;
 
         buttonsRow = Row("Buttons", full);

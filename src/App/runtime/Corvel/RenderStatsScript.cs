@@ -102,9 +102,9 @@ public sealed class RenderStatsScript : Component
 
     private void Line(FrameCounter? counter, string format, long divisor)
     {
-        if (counter is { Valid: true })
+        if (counter is not null && counter.TryGetValue(out var value))
         {
-            text.Append('\n').AppendFormat(CultureInfo.InvariantCulture, format, counter.LastValue / divisor);
+            text.Append('\n').AppendFormat(CultureInfo.InvariantCulture, format, value / divisor);
         }
     }
 

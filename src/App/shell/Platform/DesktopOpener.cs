@@ -40,7 +40,7 @@ public sealed class DesktopOpener : IExternalOpener
 
     public void OpenUrl(string url)
     {
-        if (!TryStart("xdg-open", [url]))
+        if (!DesktopPrograms.TryStart("xdg-open", [url]))
         {
             Log.Info($"no desktop opener for {url}");
         }
@@ -52,7 +52,7 @@ public sealed class DesktopOpener : IExternalOpener
         {
             foreach (var (program, arguments) in WifiPrograms)
             {
-                if (TryStart(program, arguments))
+                if (DesktopPrograms.TryStart(program, arguments))
                 {
                     return;
                 }
@@ -60,6 +60,4 @@ public sealed class DesktopOpener : IExternalOpener
         }
         Log.Info($"no desktop screen for {intentAction}");
     }
-
-    private static bool TryStart(string program, string[] arguments) => DesktopPrograms.TryStart(program, arguments);
 }

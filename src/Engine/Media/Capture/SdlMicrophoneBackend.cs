@@ -47,8 +47,8 @@ public sealed unsafe class SdlMicrophoneBackend : IMicrophoneBackend
             return null;
         }
         var id = FindDevice(device);
-        var spec = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = sampleRate };
-        var stream = SDL_OpenAudioDeviceStream(id, &spec, null, IntPtr.Zero);
+        var format = new SDL_AudioSpec { format = SDL_AudioFormat.SDL_AUDIO_F32LE, channels = 1, freq = sampleRate };
+        var stream = SDL_OpenAudioDeviceStream(id, &format, null, IntPtr.Zero);
         if (stream is null)
         {
             Log.Error($"microphone '{device ?? "default"}' cannot be opened: {SdlSubsystem.LastError()}");

@@ -52,8 +52,8 @@ public sealed unsafe class SdlWebcamBackend : IWebcamBackend
             return null;
         }
         var id = (SDL_CameraID)device.Id;
-        var spec = NearestSpec(id, width, height, frameRate);
-        var camera = SDL_OpenCamera(id, &spec);
+        var format = NearestFormat(id, width, height, frameRate);
+        var camera = SDL_OpenCamera(id, &format);
         if (camera is null)
         {
             Log.Error($"camera '{device.Name}' cannot be opened: {SdlSubsystem.LastError()}");
@@ -63,7 +63,7 @@ public sealed unsafe class SdlWebcamBackend : IWebcamBackend
     }
 
     /// <summary>The native size closest to the request (so SDL need not scale), always delivered as RGBA.</summary>
-    private static SDL_CameraSpec NearestSpec(SDL_CameraID id, int width, int height, int frameRate)
+    private static SDL_CameraSpec NearestFormat(SDL_CameraID id, int width, int height, int frameRate)
     {
         var best = new SDL_CameraSpec
         {
