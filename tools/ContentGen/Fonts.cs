@@ -1,41 +1,29 @@
-using System.IO.Compression;
 using SkiaSharp;
 
 namespace NorthPole.ContentGen;
 
 /// <summary>
-/// Bundles Comfortaa (OFL) from the machine's fonts-comfortaa package and loads it for text baked into art.
-/// When the package is absent the committed copy in the output folder is kept and used.
+/// Comfortaa (OFL) for text baked into art, read from the repository's own copy (assets/fonts), so generating needs no font installed on the machine.
 /// </summary>
 internal static class Fonts
 {
-    private const string SystemDir = "/usr/share/fonts/truetype/comfortaa";
-    private const string DocDir = "/usr/share/doc/fonts-comfortaa";
     private static readonly string[] files = ["Comfortaa-Regular.ttf", "Comfortaa-Bold.ttf"];
     private static string folder = "";
 
-    public static void Install(string output)
+    /// <summary>Uses the repository's fonts, copied with their licence into another output folder when one is asked for.</summary>
+    public static void Install(string repoFonts, string output)
     {
-        folder = output;
-        Directory.CreateDirectory(output);
-        bool present = files.All(f => File.Exists(Path.Combine(SystemDir, f)));
-        if (!present)
-        {
-            Console.WriteLine($"Comfortaa is not installed ({SystemDir}); keeping the committed copy in {output}");
-            return;
-        }
+        folder = repoFonts;
         foreach (var f in files)
-            File.Copy(Path.Combine(SystemDir, f), Path.Combine(output, f), overwrite: true);
-        var copyright = Path.Combine(DocDir, "copyright");
-        if (File.Exists(copyright))
-            File.Copy(copyright, Path.Combine(output, "Comfortaa-copyright.txt"), overwrite: true);
-        var ofl = Path.Combine(DocDir, "OFL.txt.gz");
-        if (File.Exists(ofl))
         {
-            using var gz = new GZipStream(File.OpenRead(ofl), CompressionMode.Decompress);
-            using var target = File.Create(Path.Combine(output, "OFL.txt"));
-            gz.CopyTo(target);
+            var path = Path.Combine(repoFonts, f);
+            if (!File.Exists(path))
+                throw new FileNotFoundException($"the bundled font {f} is missing from {repoFonts}; restore it from the repository", path);
         }
+        if (Path.GetFullPath(repoFonts) == Path.GetFullPath(output)) return;
+        Directory.CreateDirectory(output);
+        foreach (var f in Directory.GetFiles(repoFonts))
+            File.Copy(f, Path.Combine(output, Path.GetFileName(f)), overwrite: true);
     }
 
     private static SKTypeface? bold;
@@ -48,7 +36,6 @@ internal static class Fonts
     private static SKTypeface Load(string file)
     {
         var path = Path.Combine(folder, file);
-        if (!File.Exists(path)) path = Path.Combine(SystemDir, file);
-        return SKTypeface.FromFile(path) ?? throw new FileNotFoundException("font not found", path);
+        return SKTypeface.FromFile(path) ?? throw new FileNotFoundException("font not readable", path);
     }
 }

@@ -7,7 +7,7 @@ var audioRoot = Path.Combine(output, "audio");
 Directory.CreateDirectory(Art.Root);
 Directory.CreateDirectory(audioRoot);
 
-Fonts.Install(Path.Combine(output, "fonts"));
+Fonts.Install(Path.Combine(FindRepoRoot(), "assets", "fonts"), Path.Combine(output, "fonts"));
 UiKit.Generate();
 Icons.Generate();
 Navigation.Generate();

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using NorthPole.Engine.Audio;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Storage;
 
 namespace NorthPole.App.Scenes;
 
@@ -25,12 +26,8 @@ internal static class GalleryTune
 
     private static AudioClip? FromManifest()
     {
-        var manifest = Path.Combine(AppContext.BaseDirectory, "assets", "audio", "manifest.json");
-        if (!File.Exists(manifest))
-        {
-            manifest = Path.Combine(Directory.GetCurrentDirectory(), "assets", "audio", "manifest.json");
-        }
-        if (!File.Exists(manifest))
+        var manifest = ShippedFiles.Find("audio/manifest.json");
+        if (manifest is null)
         {
             return null;
         }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using NorthPole.Engine.Audio;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Storage;
 
 namespace NorthPole.App.Shell;
 
@@ -115,16 +116,5 @@ public sealed class ClipLibrary
         }
     }
 
-    private static string? FindManifest()
-    {
-        foreach (var root in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
-        {
-            var path = Path.Combine(root, "assets", "audio", "manifest.json");
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        return null;
-    }
+    private static string? FindManifest() => ShippedFiles.Find("audio/manifest.json");
 }

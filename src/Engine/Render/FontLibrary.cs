@@ -1,18 +1,18 @@
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Storage;
 
 namespace NorthPole.Engine.Render;
 
 /// <summary>
-/// Fonts by file, and the default interface font: Comfortaa from the shipped assets, else from
-/// the system's font folder, else a stand-in with rough metrics (logged once).
+/// Fonts by file, and the default interface font: Comfortaa from the shipped assets, else a
+/// stand-in with rough metrics (logged once).
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     private static readonly string[] DefaultCandidates =
     {
-        "assets/fonts/Comfortaa-Regular.ttf",
-        "assets/fonts/Comfortaa.ttf",
-        "/usr/share/fonts/truetype/comfortaa/Comfortaa-Regular.ttf",
+        "fonts/Comfortaa-Regular.ttf",
+        "fonts/Comfortaa.ttf",
     };
 
     private readonly Dictionary<string, FontFace?> byPath = new(StringComparer.Ordinal);
@@ -57,31 +57,14 @@ public sealed class FontLibrary : IDisposable
     {
         foreach (var candidate in DefaultCandidates)
         {
-            foreach (var root in Roots(candidate))
+            var path = ShippedFiles.Find(candidate);
+            if (path is not null && Load(path) is { } face)
             {
-                if (File.Exists(root))
-                {
-                    var face = Load(root);
-                    if (face is not null)
-                    {
-                        return face;
-                    }
-                }
+                return face;
             }
         }
-        Log.Warning("no interface font found (assets/fonts or the system's Comfortaa); text uses a stand-in");
+        Log.Warning($"no interface font found in the shipped files ({ShippedFiles.Root ?? "no assets folder"}); text uses a stand-in");
         return FontFace.CreateStandIn();
-    }
-
-    private static IEnumerable<string> Roots(string candidate)
-    {
-        if (System.IO.Path.IsPathRooted(candidate))
-        {
-            yield return candidate;
-            yield break;
-        }
-        yield return System.IO.Path.Combine(AppContext.BaseDirectory, candidate);
-        yield return System.IO.Path.Combine(Directory.GetCurrentDirectory(), candidate);
     }
 
     private static string? BoldSibling(string path)

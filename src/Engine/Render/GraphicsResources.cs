@@ -1,10 +1,11 @@
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Storage;
 
 namespace NorthPole.Engine.Render;
 
 /// <summary>
-/// The engine's shared pictures and fonts. On first use it reads the art manifest shipped next
-/// to the program (assets/art/manifest.json) if there is one. GPU copies are released at shutdown.
+/// The engine's shared pictures and fonts. On first use it reads the shipped art manifest
+/// (art/manifest.json of the shipped files) if there is one. GPU copies are released at shutdown.
 /// </summary>
 public sealed class GraphicsResources : EngineSystem
 {
@@ -17,14 +18,14 @@ public sealed class GraphicsResources : EngineSystem
 
     protected internal override void OnAttach()
     {
-        var manifest = Path.Combine(AppContext.BaseDirectory, "assets", "art", "manifest.json");
-        if (!File.Exists(manifest))
-        {
-            manifest = Path.Combine(Directory.GetCurrentDirectory(), "assets", "art", "manifest.json");
-        }
-        if (File.Exists(manifest))
+        var manifest = ShippedFiles.Find("art/manifest.json");
+        if (manifest is not null)
         {
             Sprites.LoadManifest(manifest);
+        }
+        else
+        {
+            Log.Warning($"no shipped art found ({ShippedFiles.Root ?? "no assets folder"}); pictures draw nothing");
         }
     }
 

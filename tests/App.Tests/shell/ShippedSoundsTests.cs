@@ -1,6 +1,7 @@
 using System.Text.Json;
 using NorthPole.App.Shell;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Storage;
 
 namespace NorthPole.App.Tests.Shell;
 
@@ -65,16 +66,6 @@ public sealed class ShippedSoundsTests
         return rows;
     }
 
-    private static string FindManifest()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, "assets", "audio", "manifest.json");
-            if (File.Exists(path))
-            {
-                return path;
-            }
-        }
-        throw new FileNotFoundException("assets/audio/manifest.json is not above the test folder");
-    }
+    private static string FindManifest() =>
+        ShippedFiles.Find("audio/manifest.json") ?? throw new FileNotFoundException("the shipped audio manifest cannot be found");
 }
