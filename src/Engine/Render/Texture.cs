@@ -22,6 +22,26 @@ public sealed class Texture : IDisposable
         Height = Math.Max(1, height);
         Name = name;
         pending = rgba;
+        IsOpaque = rgba is null || AllOpaque(rgba);
+    }
+
+    /// <summary>
+    /// True when every pixel is fully opaque, as far as is known: pictures given at creation are
+    /// checked once (most stop at their transparent first pixel), and pictures fed frame by frame
+    /// (camera, video) count as opaque.
+    /// </summary>
+    public bool IsOpaque { get; }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>A view of a GPU picture owned by someone else (a render target), which keeps it alive.</summary>

@@ -63,6 +63,12 @@ public abstract class Graphic : UIBehaviour, IAutomationDescribable
         }
     }
 
+    /// <summary>
+    /// True when this graphic paints every pixel of its rectangle without transparency, so whatever
+    /// lies wholly under it cannot be seen. Conservative: false unless the graphic can tell cheaply.
+    /// </summary>
+    internal virtual bool CoversItsRect => false;
+
     public virtual void Describe(AutomationInfo info)
     {
         if (!HasRectTransform)

@@ -66,6 +66,10 @@ public sealed class Image : Graphic
 
     internal override object? BatchKey(in UIDrawContext ctx) => sprite?.Texture ?? PlainKey;
 
+    internal override bool CoversItsRect =>
+        !spriteMissing && Color.A >= 0.999f && !(Type == ImageType.Filled && FillAmount < 1)
+        && (sprite is null || (sprite.Texture.IsOpaque && !PreserveAspect));
+
     public override Vector2 PreferredSize => sprite is null ? base.PreferredSize : new Vector2(sprite.Width, sprite.Height);
 
     protected internal override void Draw(in UIDrawContext ctx)

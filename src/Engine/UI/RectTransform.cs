@@ -112,6 +112,11 @@ public sealed class RectTransform : Transform
 
     internal int ClipIndex { get; set; } = -1;
 
+    // Where this object's subtree sits in the last layout's draw list: [DrawStart, DrawEnd).
+    internal int DrawStart { get; set; }
+
+    internal int DrawEnd { get; set; }
+
     internal Canvas? Canvas { get; set; }
 
     internal int LayoutFrame { get; set; } = -1;

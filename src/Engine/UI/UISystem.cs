@@ -217,6 +217,7 @@ public sealed class UISystem : EngineSystem
         }
         rt.ScreenQuad = quad;
         rt.ClipIndex = clip;
+        rt.DrawStart = drawList.Count;
 
         if (rt.Graphic is { } graphic && graphic.IsActiveAndEnabled)
         {
@@ -241,6 +242,58 @@ public sealed class UISystem : EngineSystem
                 Visit(child, canvas, rt.Rect, isRoot: false, alpha, interactable, catches, clip, affScale, affOffset);
             }
         }
+        rt.DrawEnd = drawList.Count;
+    }
+
+    /// <summary>
+    /// Whether a person could see the object after the last layout: active, not fully faded, at
+    /// least partly inside the window (and its clip), and not wholly under an opaque graphic drawn
+    /// after it. Costs a walk of the draw list, so it is for tools, not for every frame.
+    /// </summary>
+    internal bool IsVisible(RectTransform rt)
+    {
+        if (!rt.Owner.ActiveInHierarchy || rt.Owner.IsDestroyRequested || rt.Canvas is null || rt.LayoutFrame != frameStamp)
+        {
+            return false;
+        }
+        var alpha = rt.Graphic is { } own ? own.EffectiveAlpha : rt.EffectiveAlpha;
+        if (alpha <= 0.001f)
+        {
+            return false;
+        }
+        var b = rt.ScreenQuad.Bounds();
+        var screen = Engine.Screen;
+        var left = MathF.Max(b.X, 0);
+        var top = MathF.Max(b.Y, 0);
+        var right = MathF.Min(b.X + b.Width, screen.Width);
+        var bottom = MathF.Min(b.Y + b.Height, screen.Height);
+        if (rt.ClipIndex >= 0)
+        {
+            var c = clips[rt.ClipIndex];
+            left = MathF.Max(left, c.X0);
+            top = MathF.Max(top, c.Y0);
+            right = MathF.Min(right, c.X1);
+            bottom = MathF.Min(bottom, c.Y1);
+        }
+        if (right - left < 0.5f || bottom - top < 0.5f)
+        {
+            return false;
+        }
+        for (var i = rt.DrawEnd; i < drawList.Count; i++)
+        {
+            var g = drawList[i];
+            var over = g.RectTransform;
+            if (over.ClipIndex >= 0 || !g.CoversItsRect || g.EffectiveAlpha < 0.999f)
+            {
+                continue;
+            }
+            var o = over.ScreenQuad.Bounds();
+            if (o.X <= left && o.Y <= top && o.X + o.Width >= right && o.Y + o.Height >= bottom)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static Vector2 Corner(in Matrix4x4 m, float x, float y, float screenHeight, float affScale, Vector2 affOffset)

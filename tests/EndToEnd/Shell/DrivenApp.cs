@@ -88,9 +88,13 @@ internal sealed class DrivenApp : IDisposable
 
     public bool Exists(string path) => Tree().ContainsKey(path);
 
-    /// <summary>Effective opacity of the object's picture or text, 0 when it is not there.</summary>
+    /// <summary>Effective opacity of the object (its groups multiplied down, times its picture's), 0 when it is not there.</summary>
     public float Alpha(string path) =>
         Tree().TryGetValue(path, out var obj) && obj.TryGetProperty("alpha", out var a) ? a.GetSingle() : 0f;
+
+    /// <summary>Whether a person would see the object: active, not faded out, on the screen and not covered.</summary>
+    public bool Visible(string path) =>
+        Tree().TryGetValue(path, out var obj) && obj.TryGetProperty("visible", out var v) && v.GetBoolean();
 
     public string Text(string path) => Tree()[path].GetProperty("text").GetString()!;
 

@@ -67,17 +67,20 @@ public sealed class ShellFlowTests
         app.Tap("HUD/Home/Modes/Call/" + entry);
         app.Wait(0.5);
         Assert.Equal(1, app.Alpha("HUD/Load/Flake"), 2);
-        Assert.Equal(0, app.Alpha($"HUD/{panel}/Sky"), 2);
+        Assert.False(app.Visible($"HUD/{panel}"));
         // The back key while the overlay is up is dropped.
         app.Back();
         app.Wait(1.0);
-        Assert.Equal(1, app.Alpha($"HUD/{panel}/Sky"), 2);
-        Assert.Equal(0, app.Alpha(Bar), 2);
+        Assert.Equal(1, app.Alpha($"HUD/{panel}"), 2);
+        Assert.True(app.Visible($"HUD/{panel}"));
+        Assert.False(app.Visible("HUD/Home"));
+        Assert.False(app.Visible(Bar));
 
         app.Back();
         app.Wait(1.4);
-        Assert.Equal(1, app.Alpha("HUD/Home/Sky"), 2);
-        Assert.Equal(1, app.Alpha(Bar), 2);
+        Assert.True(app.Visible("HUD/Home"));
+        Assert.False(app.Visible($"HUD/{panel}"));
+        Assert.True(app.Visible(Bar));
         Assert.Equal(1, app.Alpha("HUD/Home/Modes/Call/call"), 2);
         Assert.Equal(1, app.Alpha("HUD/Home/BottomNav/Call/imageDecor"), 2);
     }
@@ -128,16 +131,16 @@ public sealed class ShellFlowTests
 
         app.Tap("HUD/Home/Modes/Call/chat");
         app.Wait(1.5);
-        Assert.Equal(1, app.Alpha("HUD/Internet/mainFrame"), 2);
-        Assert.Equal(0, app.Alpha("HUD/Chat/Sky"), 2);
+        Assert.True(app.Visible("HUD/Internet/mainFrame"));
+        Assert.False(app.Visible("HUD/Chat"));
 
         app.Tap("HUD/Internet/mainFrame/btnOK");
         Assert.Equal(["android.settings.WIFI_SETTINGS"], app.Opened.Settings);
 
         app.Back();
         app.Wait(0.4);
-        Assert.Equal(0, app.Alpha("HUD/Internet/mainFrame"), 2);
-        Assert.Equal(1, app.Alpha("HUD/Home/Sky"), 2);
+        Assert.False(app.Visible("HUD/Internet/mainFrame"));
+        Assert.True(app.Visible("HUD/Home"));
     }
 
     [Fact]

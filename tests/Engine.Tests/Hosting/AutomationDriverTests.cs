@@ -66,6 +66,21 @@ public sealed class AutomationDriverTests : IDisposable
         Assert.Equal(["2 back", "3 text Ho ho ho"], probe.Seen);
     }
 
+    [Theory]
+    [InlineData("backspace", new[] { "2 key Backspace" })]
+    [InlineData("Enter", new[] { "2 key Enter" })]
+    [InlineData("left", new[] { "2 key Left" })]
+    [InlineData("q", new[] { "2 key Q", "2 text q" })]
+    [InlineData("7", new[] { "2 key Digit7", "2 text 7" })]
+    [InlineData("space", new[] { "2 key Space", "2 text  " })]
+    [InlineData("escape", new[] { "2 back", "2 key Escape" })]
+    public void Key_presses_one_key_for_a_frame_as_a_keyboard_would(string name, string[] seen)
+    {
+        Ok("key " + name);
+
+        Assert.Equal(seen, probe.Seen);
+    }
+
     [Fact]
     public void Wait_and_frames_move_virtual_time_exactly()
     {
@@ -121,6 +136,8 @@ public sealed class AutomationDriverTests : IDisposable
     [InlineData("frames 2.5", "frames: N must be a whole number")]
     [InlineData("find", "find needs a component type name")]
     [InlineData("type", "type needs the text")]
+    [InlineData("key", "key needs a key name")]
+    [InlineData("key hyperspace", "not 'hyperspace'")]
     [InlineData("shot out.jpg", "ending in .png")]
     [InlineData("shot out.png", "the headless host draws nothing")]
     public void Bad_commands_get_an_error_answer_and_the_app_keeps_running(string line, string error)

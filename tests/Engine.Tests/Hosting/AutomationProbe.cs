@@ -39,6 +39,13 @@ internal sealed class AutomationProbe : Component, IAutomationDescribable
         {
             Seen.Add($"{frame} back");
         }
+        foreach (var key in Enum.GetValues<NorthPole.Engine.Input.Key>())
+        {
+            if (key != NorthPole.Engine.Input.Key.None && input.WasKeyPressed(key))
+            {
+                Seen.Add($"{frame} key {key}");
+            }
+        }
         if (input.TypedText.Length > 0)
         {
             Seen.Add($"{frame} text {input.TypedText}");

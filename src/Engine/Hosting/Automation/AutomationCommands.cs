@@ -13,7 +13,7 @@ namespace NorthPole.Engine.Hosting.Automation;
 /// </summary>
 internal sealed class AutomationCommands(Host host, AutomationLog log)
 {
-    public const string Names = "tree, find, tap, down, up, drag, back, type, wait, frames, shot, log, quit";
+    public const string Names = "tree, find, tap, down, up, drag, back, key, type, wait, frames, shot, log, quit";
 
     private readonly SceneReport report = new(host.Engine);
 
@@ -33,6 +33,7 @@ internal sealed class AutomationCommands(Host host, AutomationLog log)
         "up" => Up(answer),
         "drag" => Drag(request, answer),
         "back" => Back(),
+        "key" => PressKey(request.Argument),
         "type" => Type(request),
         "wait" => Wait(request.RequireNumber("SECONDS", 0), answer),
         "frames" => Frames(request, answer),
@@ -121,6 +122,57 @@ internal sealed class AutomationCommands(Host host, AutomationLog log)
     {
         Input.Queue(new BackEvent());
         yield return Host.FrameStep;
+    }
+
+    /// <summary>
+    /// Presses and releases one key as a physical keyboard would: letters, digits and space also
+    /// type their character, and Escape is also the back key.
+    /// </summary>
+    private IEnumerator<double> PressKey(string name)
+    {
+        var (key, typed) = ParseKey(name);
+        Input.Queue(new KeyDownEvent(key));
+        if (typed is not null)
+        {
+            Input.Queue(new TextEvent(typed));
+        }
+        if (key == Key.Escape)
+        {
+            Input.Queue(new BackEvent());
+        }
+        yield return Host.FrameStep;
+        Input.Queue(new KeyUpEvent(key));
+        yield return Host.FrameStep;
+    }
+
+    private static (Key Key, string? Typed) ParseKey(string name)
+    {
+        var n = name.Trim();
+        if (n.Length == 1 && char.IsAsciiLetter(n[0]))
+        {
+            return (Key.A + (char.ToUpperInvariant(n[0]) - 'A'), n);
+        }
+        if (n.Length == 1 && char.IsAsciiDigit(n[0]))
+        {
+            return (Key.Digit0 + (n[0] - '0'), n);
+        }
+        switch (n.ToLowerInvariant())
+        {
+            case "space":
+                return (Key.Space, " ");
+            case "return":
+                return (Key.Enter, null);
+            case "esc":
+                return (Key.Escape, null);
+            case "del":
+                return (Key.Delete, null);
+        }
+        if (n.Length > 1 && Enum.TryParse<Key>(n, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(n, out _))
+        {
+            return (key, null);
+        }
+        throw new AutomationException(
+            $"key needs a key name, e.g. 'key backspace' (backspace, delete, enter, tab, space, escape, left, right, up, down, home, end, a-z, 0-9, f1-f12), not '{name}'");
     }
 
     private IEnumerator<double> Type(AutomationRequest request)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using NorthPole.Engine.Core;
+using NorthPole.Engine.UI;
 
 namespace NorthPole.Engine.Hosting.Automation;
 
@@ -8,11 +9,14 @@ namespace NorthPole.Engine.Hosting.Automation;
 internal sealed class SceneReport(EngineCore engine)
 {
     private readonly AutomationInfo info = new();
+    private UISystem? ui;
 
     /// <summary>Every live object, active or not, depth first in sibling order.</summary>
     public JsonArray Tree()
     {
         var objects = new JsonArray();
+        ui = engine.FindSystem<UISystem>();
+        ui?.UpdateLayout();
         foreach (var obj in engine.Scenes.AllObjects(includeInactive: true))
         {
             objects.Add(Describe(obj));
@@ -84,7 +88,14 @@ internal sealed class SceneReport(EngineCore engine)
         {
             entry["text"] = text;
         }
-        if (info.Alpha is { } alpha)
+        if (obj.Transform is RectTransform rt && ui is not null)
+        {
+            // Every interface object gets its opacity, so a script can tell an open panel from a closed one.
+            var laidOut = obj.ActiveInHierarchy && rt.Canvas is not null;
+            entry["alpha"] = laidOut ? info.Alpha ?? rt.EffectiveAlpha : 0;
+            entry["visible"] = laidOut && ui.IsVisible(rt);
+        }
+        else if (info.Alpha is { } alpha)
         {
             entry["alpha"] = alpha;
         }
