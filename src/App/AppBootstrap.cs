@@ -12,7 +12,7 @@ public static class AppBootstrap
     {
         scenes.Register(LoadingScene.Path, LoadingScene.Build);
         scenes.Register(GameScene.Path, GameScene.Build);
-        scenes.Register(PlaceholderScene.CallPath, PlaceholderScene.BuildCall);
+        scenes.Register(Call.CallScene.Path, Call.CallScene.Build);
         scenes.Register(LetterScene.Path, LetterScene.Build);
         scenes.Register(PlaceholderScene.SlidingPath, PlaceholderScene.BuildSliding);
         scenes.Register(PlaceholderScene.ChooseLevelPath, PlaceholderScene.BuildChooseLevel);

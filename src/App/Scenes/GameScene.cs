@@ -1,3 +1,4 @@
+using NorthPole.App.Call;
 using NorthPole.App.Shell;
 using NorthPole.Engine.Audio;
 using NorthPole.Engine.Core;
@@ -24,12 +25,12 @@ public static class GameScene
 
         var hud = root.AddComponent<HUD>();
         hud.Home = GameSceneHome.Build(root);
-        hud.Call = GameScenePanels.Call(root);
+        hud.Call = CallPanels.Ring(root);
         hud.Chat = GameScenePanels.Chat(root);
         hud.Request = GameScenePanels.Request(root);
         hud.Wait = GameScenePanels.Waiting(root);
-        hud.MyVideo = GameScenePanels.MyVideo(root);
-        hud.Delete = GameScenePopups.Delete(root);
+        hud.MyVideo = CallPanels.Gallery(root, hud.Data);
+        hud.Delete = CallPanels.Delete(root);
         hud.Rate = GameScenePopups.Rate(root);
         hud.Internet = GameScenePopups.NoInternet(root);
         hud.LockFrame = GameScenePopups.LockFrame(root);

@@ -11,26 +11,6 @@ namespace NorthPole.App.Scenes;
 /// <summary>The main panels of the home scene, each a full screen of its own over the night sky.</summary>
 internal static class GameScenePanels
 {
-    public static CallUI Call(SceneObject root)
-    {
-        var obj = Panel("Call", root, out var group);
-        var call = obj.AddComponent<CallUI>();
-        call.Group = group;
-        // On the strip the other panels have, the title stays readable where it crosses the moon.
-        var bar = Box("TopBar", obj, Top, new Vector2(0, -110), new Vector2(1080, 220));
-        bar.Tint(NightBlue.WithAlpha(0.55f), touchable: false);
-        Fill("Title", bar, 60, 0, 60, 0).Text("Santa is calling…", 84, Color.White, TextAlignment.Center, bold: true).AutoSize = true;
-        var avatar = Box("Santa", obj, Center, new Vector2(0, 280), new Vector2(560, 560));
-        avatar.Picture("characters/santa_avatar");
-        avatar.AddComponent<Bob>().height = 10;
-        var plate = Box("Plate", obj, Center, new Vector2(0, -170), new Vector2(640, 220));
-        plate.Sliced("ui/panel", 0.6f).Color = NightBlue.WithAlpha(0.75f);
-        Caption("Name", plate, Center, new Vector2(0, 36), new Vector2(560, 90), "Santa Claus", 68, Gold, bold: true);
-        Caption("From", plate, Center, new Vector2(0, -50), new Vector2(560, 60), "North Pole", 44, Color.White);
-        call.decline = RoundButton("decline", obj, Bottom, new Vector2(0, 300), 230, "icons/color/end_call", ButtonType.endCall);
-        return call;
-    }
-
     public static ChatUI Chat(SceneObject root)
     {
         var obj = Panel("Chat", root, out var group);
@@ -246,18 +226,6 @@ internal static class GameScenePanels
         return wait;
     }
 
-    public static MyVideoUI MyVideo(SceneObject root)
-    {
-        var obj = Panel("MyVideo", root, out var group);
-        var videos = obj.AddComponent<MyVideoUI>();
-        videos.Group = group;
-        videos.back = TopBar(obj, "My videos");
-        var card = Card(obj, "Card", 760);
-        Box("Film", card, Top, new Vector2(0, -250), new Vector2(340, 340)).Picture("icons/color/film");
-        Caption("Empty", card, Bottom, new Vector2(0, 170), new Vector2(760, 200), "Your calls with Santa will appear here.", 54, Ink, bold: true).WordWrap = true;
-        return videos;
-    }
-
     /// <summary>A full-screen panel with its own sky and falling snow, hidden until opened.</summary>
     internal static SceneObject Panel(string name, SceneObject root, out CanvasGroup group)
     {
@@ -269,7 +237,7 @@ internal static class GameScenePanels
     }
 
     /// <summary>The white card in the middle of a panel that holds its picture and text.</summary>
-    private static SceneObject Card(SceneObject panel, string name, float height)
+    internal static SceneObject Card(SceneObject panel, string name, float height)
     {
         var card = Box(name, panel, Center, new Vector2(0, 120), new Vector2(900, height));
         card.Sliced("ui/panel", 1f);
@@ -277,7 +245,7 @@ internal static class GameScenePanels
     }
 
     /// <summary>The strip at the top of a panel: the back control and the panel's title.</summary>
-    private static ButtonBase TopBar(SceneObject panel, string title)
+    internal static ButtonBase TopBar(SceneObject panel, string title)
     {
         var bar = Box("TopBar", panel, Top, new Vector2(0, -110), new Vector2(1080, 220));
         bar.Tint(NightBlue.WithAlpha(0.55f), touchable: false);

@@ -60,20 +60,6 @@ internal static class GameScenePopups
         return popup;
     }
 
-    public static DeleteUI Delete(SceneObject root)
-    {
-        var obj = Popup("Delete", root, out var group, out var frame, new Vector2(900, 760));
-        var delete = obj.AddComponent<DeleteUI>();
-        delete.Group = group;
-        Ribbon(frame, "Delete");
-        Box("Trash", frame, Top, new Vector2(0, -280), new Vector2(220, 220)).Picture("icons/color/trash");
-        Caption("Text", frame, Top, new Vector2(0, -460), new Vector2(760, 100), "Delete this video?", 56, Ink, bold: true);
-        delete.cancel = LongButton("cancel", frame, Bottom, new Vector2(-200, 130), new Vector2(360, 160), "white", "Keep");
-        delete.confirm = LongButton("confirm", frame, Bottom, new Vector2(200, 130), new Vector2(360, 160), "red", "Delete");
-        frame.Transform.LocalScale = Vector3.One;
-        return delete;
-    }
-
     public static SceneObject LockFrame(SceneObject root)
     {
         var obj = Fill("LockFrame", root);
@@ -96,7 +82,7 @@ internal static class GameScenePopups
     }
 
     /// <summary>A dimmed screen with a framed card in the middle that scales in (it starts shrunk to nothing).</summary>
-    private static SceneObject Popup(string name, SceneObject root, out CanvasGroup group, out SceneObject frame, Vector2 size)
+    internal static SceneObject Popup(string name, SceneObject root, out CanvasGroup group, out SceneObject frame, Vector2 size)
     {
         var obj = Fill(name, root);
         group = obj.HiddenGroup();
@@ -107,7 +93,7 @@ internal static class GameScenePopups
         return obj;
     }
 
-    private static void Ribbon(SceneObject frame, string title)
+    internal static void Ribbon(SceneObject frame, string title)
     {
         var ribbon = Box("Ribbon", frame, Top, new Vector2(0, -10), new Vector2(820, 210));
         ribbon.Picture("ui/popup_ribbon", preserveAspect: false);

@@ -16,18 +16,11 @@ public static class PlaceholderScene
     public const string SlidingPath = "_Scenes/" + SceneConfig.Sliding;
     public const string ChooseLevelPath = "_Scenes/Gift/" + SceneConfig.ChooseLevel;
 
-    /// <summary>The call scene, loaded over the home scene; empty for now.</summary>
-    public const string CallPath = "_Scenes/Call";
-
     public static void BuildSliding(Scene scene) =>
         Build("Sled run", "The reindeer are still waxing the sled. Come back soon!", "characters/reindeer", muteMusic: false);
 
     public static void BuildChooseLevel(Scene scene) =>
         Build("Gift puzzles", "The elves are still wrapping the puzzles. Come back soon!", "icons/color/gift", muteMusic: false);
-
-    public static void BuildCall(Scene scene)
-    {
-    }
 
     private static void Build(string title, string text, string picture, bool muteMusic)
     {

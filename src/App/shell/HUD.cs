@@ -1,5 +1,6 @@
 using System.Collections;
 using Corvel;
+using NorthPole.App.Call;
 using NorthPole.Engine.Core;
 
 namespace NorthPole.App.Shell;
@@ -27,6 +28,9 @@ public sealed class HUD : SingletonBind<HUD>
     public NoInternetUI Internet = null!;
     public RateUI Rate = null!;
     public DeleteUI Delete = null!;
+
+    /// <summary>The child's recorded calls, shared with the gallery panel.</summary>
+    public MyVideoData Data = new();
 
     /// <summary>True while the loading overlay is up: the back key is dropped meanwhile.</summary>
     public bool IsLockBack;
@@ -115,7 +119,22 @@ public sealed class HUD : SingletonBind<HUD>
         }
     }
 
-    protected override void OnAwake() => OpenHome();
+    protected override void OnAwake()
+    {
+        Data.Load();
+        RecordingRecovery.AddCutRecordings(Data);
+        OpenHome();
+    }
+
+    protected override void OnAppPause(bool paused)
+    {
+        if (paused)
+        {
+            Data.Save();
+        }
+    }
+
+    protected override void OnSingletonQuit() => Data.Save();
 
     protected override void OnUpdate()
     {
