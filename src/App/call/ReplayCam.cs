@@ -61,12 +61,14 @@ public sealed class ReplayCam : SingletonBind<ReplayCam>
     private CallSoundMix? mix;
     private int length;
     private bool stoppedByPause;
+    private CanvasGroup? ownGroup;
 
     /// <summary>Set while a recording is being finished (between the stop and the saved file in the list).</summary>
     public bool IsSaving { get; private set; }
 
     protected override void OnStart()
     {
+        ownGroup = Owner.GetComponent<CanvasGroup>() ?? Owner.AddComponent<CanvasGroup>();
         btnEnd.AddEvent(OnEndClick);
         btnClosePopup.AddEvent(OnCloseClick);
         popup.SetActive(false);
@@ -89,6 +91,10 @@ public sealed class ReplayCam : SingletonBind<ReplayCam>
 
     public void Restart()
     {
+        if (ownGroup is not null)
+        {
+            ownGroup.Alpha = 1;
+        }
         closeGroup.Alpha = 0;
         closeGroup.CatchesTouches = true;
         canvasClipVideo.SetActive(true);
@@ -118,6 +124,13 @@ public sealed class ReplayCam : SingletonBind<ReplayCam>
         AdsManager.instance?.HideMRECs();
         popup.SetActive(false);
         eventsystem.SetActive(false);
+        // A file still being finished must not keep the call screen over the home panel.
+        canvasClipVideo.SetActive(false);
+        previewCanvas.SetActive(false);
+        if (ownGroup is not null)
+        {
+            ownGroup.Alpha = 0;
+        }
         HUD.Instance?.Call.Cancel();
     }
 
@@ -273,18 +286,23 @@ public sealed class ReplayCam : SingletonBind<ReplayCam>
         }
     }
 
+    /// <summary>
+    /// The call clock. The remainder of each second is carried into the next, so the clock keeps
+    /// to real time instead of losing a frame every second.
+    /// </summary>
     protected override void OnUpdate()
     {
-        if (cd.IsOut())
+        cd.Cd();
+        if (!cd.IsOut())
+        {
+            return;
+        }
+        while (cd.IsOut())
         {
             time++;
-            cd.StartCd(1);
-            timer.Text = CallClock.Format(time);
+            cd.Addtime(1);
         }
-        else
-        {
-            cd.Cd();
-        }
+        timer.Text = CallClock.Format(time);
     }
 
     protected override void OnLateUpdate() => mix?.Flush();

@@ -50,6 +50,8 @@ public sealed class MyVideoUI : UIBase
             {
                 var row = itemPrefab.Spawn<MyVideoDispayItem>(container.Transform)
                     ?? itemPrefab.Instantiate(container.Transform).GetComponent<MyVideoDispayItem>()!;
+                // Rows are told apart by their place, so scripts and tests can name each one.
+                row.Owner.Name = "Row" + (i + 1);
                 row.Owner.SetActive(true);
                 row.UpdateUI(videos[i], onDelete, onPreview);
                 items.Add(row);
