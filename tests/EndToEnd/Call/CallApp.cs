@@ -57,7 +57,21 @@ internal static class CallApp
         app.Tap(ClosePopup);
         app.Wait(1.5);
         Assert.True(app.Visible("HUD/Home"));
+        app.Settle();
+    }
+
+    /// <summary>Back home after a call: waits for the file to be saved and closes the rate offer that may follow.</summary>
+    public static void Settle(this DrivenApp app)
+    {
         app.Until(() => !ReplayCam.Instance!.IsSaving);
+        // After the first call the rate popup is offered a moment later; a child closes it.
+        app.Wait(HUD.RateDelay + 0.1);
+        if (app.Visible("HUD/Rate"))
+        {
+            app.Back();
+            app.Wait(1.5);
+        }
+        Assert.True(app.Visible("HUD/Home"));
     }
 
     public static MyVideoData Videos => HUD.Instance!.Data;

@@ -28,6 +28,7 @@ public sealed class CallFlowTests
         app.Wait(1.5);
         Assert.True(app.Visible("HUD/Home"));
         Assert.False(app.Visible("CallCanvas/Recorder"));
+        app.Settle();
 
         var first = Assert.Single(Videos.Videos);
         Assert.Equal("Video 1", first.Name);
