@@ -101,7 +101,7 @@ public sealed class PanelTests : IDisposable
     {
         Hud.Home.call.InvokeOnClick();
         home.World.AdvanceSeconds(1.5);
-        Hud.Call.Decline();
+        Hud.Call.Cancel();
         home.World.AdvanceSeconds(1.5);
         Hud.Home.call.InvokeOnClick();
 

@@ -199,6 +199,47 @@ public sealed class CallFlowTests
     }
 
     [Fact]
+    public void A_pause_during_a_call_saves_it_and_the_child_comes_back_to_the_home_panel()
+    {
+        using var app = new DrivenApp().WithTestDevices().AtHome();
+        app.Answer();
+        app.Wait(3);
+
+        app.Host.Engine.SetPaused(true);
+        app.Wait(0.5);
+        app.Host.Engine.SetPaused(false);
+        app.Settle();
+
+        Assert.Equal("Video 1", Assert.Single(Videos.Videos).Name);
+        Assert.False(app.Visible("CallCanvas/Popup"));
+        Assert.True(app.Visible("HUD/Home"));
+        Assert.True(app.Visible("HUD/Home/BottomNav/Bar"));
+        // The next call works as any other.
+        app.Call(2);
+        Assert.Equal(2, Videos.Videos.Count);
+    }
+
+    [Fact]
+    public void The_end_of_santas_clip_and_the_end_button_together_save_one_recording()
+    {
+        using var app = new DrivenApp().WithTestDevices().AtHome();
+        app.Answer();
+        app.Wait(2);
+        var cam = ReplayCam.Instance!;
+
+        // The clip ends and the child presses the end-call control in the same frame.
+        cam.videoManager.VideoComplete(cam.videoManager.m_VideoPlayer);
+        cam.OnEndClick();
+        app.Wait(1.5);
+        app.Tap(ClosePopup);
+        app.Wait(1.5);
+        app.Settle();
+
+        Assert.Single(Videos.Videos);
+        Assert.Single(Directory.GetFiles(app.DataDir, "recording_*.mp4"));
+    }
+
+    [Fact]
     public void A_call_cut_short_by_a_kill_is_listed_once_at_the_next_start()
     {
         var folder = Path.Combine(Path.GetTempPath(), "northpole-e2e-kill-" + Guid.NewGuid().ToString("N"));
