@@ -271,6 +271,9 @@ internal static class Home
         Shapes.ShadowPath(c, cap, 4, 4, 0.25f);
         using var sp = Shapes.Vertical(face.Top - 14, face.Top + 30, Palette.White, Palette.Ice);
         c.DrawPath(cap, sp);
+        // a cool blue edge, so the snow still reads where it lies over the card's white rim
+        using var edge = Shapes.Stroke(new SKColor(0x8F, 0xA9, 0xCF), 3.5f);
+        c.DrawPath(cap, edge);
     }
 
     private static void RingWaves(SKCanvas c, float x, float y, SKColor color)

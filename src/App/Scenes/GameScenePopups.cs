@@ -57,6 +57,7 @@ internal static class GameScenePopups
         var line = Caption("Text", frame, Top, new Vector2(0, -570), new Vector2(760, 180), "Santa can't hear you! Please connect to the internet.", 48, Ink, bold: true);
         line.WordWrap = true;
         popup.btnOK = LongButton("btnOK", frame, Bottom, new Vector2(0, 130), new Vector2(600, 170), "green", "Wi-Fi settings", "icons/white/settings");
+        popup.btnClose = RoundButton("btnClose", frame, TopRight, new Vector2(-30, 10), 130, "ui/button_close");
         return popup;
     }
 

@@ -1,6 +1,7 @@
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Hosting;
 using NorthPole.Engine.Platform;
+using NorthPole.Engine.Storage;
 
 namespace NorthPole.App.Services;
 
@@ -11,6 +12,9 @@ namespace NorthPole.App.Services;
 /// </summary>
 public static class AppServices
 {
+    /// <summary>Stored once the app has been launched, so later launches are greeted as a return.</summary>
+    public const string LaunchedKey = "launched";
+
     /// <summary>Hands the settings file's values to the service stand-ins of the running engine.</summary>
     public static void Configure()
     {
@@ -22,7 +26,9 @@ public static class AppServices
         var display = engine.GetSystem<HouseAdDisplay>();
         display.Options = options;
         display.Creatives = HouseAdCatalog.Creatives;
-        display.Welcome = HouseAdCatalog.Welcome;
+        // Nobody is welcomed back on the very first launch.
+        display.Welcome = StoredSettings.HasKey(LaunchedKey) ? HouseAdCatalog.Welcome : HouseAdCatalog.FirstWelcome;
+        StoredSettings.SetInt(LaunchedKey, 1);
         var remote = engine.GetSystem<RemoteConfigService>();
         remote.Address = settings.RemoteConfig.Address;
         remote.MinimumFetchIntervalSeconds = Math.Max(0, settings.RemoteConfig.MinimumFetchIntervalSeconds);

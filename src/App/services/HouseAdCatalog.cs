@@ -14,4 +14,7 @@ public static class HouseAdCatalog
     ];
 
     public static readonly HouseAdCreative Welcome = new("Welcome back!", "Santa is getting ready for your call.", "characters/santa_head", "Continue");
+
+    /// <summary>The greeting of the very first launch, when there is nobody to welcome back yet.</summary>
+    public static readonly HouseAdCreative FirstWelcome = new("Welcome to the North Pole!", "Santa can't wait to meet you.", "characters/santa_waving", "Let's start");
 }

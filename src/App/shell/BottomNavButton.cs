@@ -67,6 +67,15 @@ public sealed class BottomNavButton : Component, ISelectHandler, IDeselectHandle
 
     public void OnSelect()
     {
+        // A tab that kept its look while something else had the selection lets go of it now.
+        var parent = Transform.Parent;
+        for (var i = 0; parent is not null && i < parent.ChildCount; i++)
+        {
+            if (parent.GetChild(i).Owner.GetComponent<BottomNavButton>() is { } other && other != this && other.clicked)
+            {
+                other.ShowDeselected();
+            }
+        }
         if (imgButton is not null)
         {
             imgButton.Color = SelectedTint;
@@ -86,6 +95,16 @@ public sealed class BottomNavButton : Component, ISelectHandler, IDeselectHandle
             events.SetSelected(Owner);
             return;
         }
+        if (events.Selected is { } other && other.GetComponent<BottomNavButton>() is null)
+        {
+            // Whatever opens over the bar (an ad, a popup) takes the selection, not the current tab.
+            return;
+        }
+        ShowDeselected();
+    }
+
+    private void ShowDeselected()
+    {
         FadeImage(imageDecor, 0f);
         if (imgButton is not null)
         {

@@ -61,7 +61,16 @@ public class ButtonBase : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     public void RemoveEvent(Action action) => handlersChanged |= onClick.Remove(action);
 
-    public virtual void SetState(bool enable) => interactable = enable;
+    /// <summary>Turns the button on or off; an off button is greyed and see-through, so it does not look tappable.</summary>
+    public virtual void SetState(bool enable)
+    {
+        interactable = enable;
+        var group = GetComponent<CanvasGroup>() ?? AddComponent<CanvasGroup>();
+        group.Alpha = enable ? 1f : DisabledAlpha;
+    }
+
+    /// <summary>How see-through a switched-off button is.</summary>
+    public const float DisabledAlpha = 0.45f;
 
     public virtual void SetColor(Color color)
     {

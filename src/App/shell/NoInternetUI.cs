@@ -15,12 +15,19 @@ public sealed class NoInternetUI : UIBase
     public Transform mainFrame = null!;
     public ButtonBase btnOK = null!;
 
+    /// <summary>The visible way out: the same as the back key.</summary>
+    public ButtonBase? btnClose;
+
     public bool isShow;
 
     private UIBase? below;
     private Action? catchTouches;
 
-    public override void AddEvent() => btnOK?.AddEvent(OnOkHandle);
+    public override void AddEvent()
+    {
+        btnOK?.AddEvent(OnOkHandle);
+        btnClose?.AddEvent(Close);
+    }
 
     public override void Open()
     {

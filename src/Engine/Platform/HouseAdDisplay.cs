@@ -73,7 +73,18 @@ public sealed class HouseAdDisplay : EngineSystem
     }
 
     /// <summary>What tapping the ad's button does.</summary>
-    public void ClickFullScreen() => view?.FullScreen?.Clicked();
+    /// <summary>
+    /// The ad's big button: reports the click, and once the countdown is over also closes the ad,
+    /// as the child expects of a button that says "Play" or "Continue".
+    /// </summary>
+    public void ClickFullScreen()
+    {
+        view?.FullScreen?.Clicked();
+        if (CanCloseFullScreen)
+        {
+            CloseFullScreen();
+        }
+    }
 
     public void SetBanner(bool visible, float widthDp)
     {

@@ -183,7 +183,6 @@ internal sealed class HouseAdView : Component
         var footerText = ad.Kind switch
         {
             FullScreenAdKind.Rewarded => "Reward in",
-            FullScreenAdKind.AppOpen => "Welcome back",
             _ => "Advertisement",
         };
         footerLabel = Text(Box(screen, "Footer", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(900, 80)), footerText, 40, ad.Kind == FullScreenAdKind.Rewarded ? Gold : Color.White.WithAlpha(0.7f));
