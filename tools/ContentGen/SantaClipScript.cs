@@ -143,7 +143,7 @@ internal sealed class SantaClipScript
         Gesture.Hello => new(0, -6, -3, LeftDown, new(new SKPoint(880, 1060), 12), Wave: 0.8f),
         Gesture.OpenArms => new(0, -4, 2, new(new SKPoint(230, 1500), -40), new(new SKPoint(850, 1500), 40), Talky: 1),
         Gesture.Ask => new(0, 14, -4, LeftDown, new(new SKPoint(770, 1430), 28), Talky: 1),
-        Gesture.Listen => new(-10, 10, 6, new(new SKPoint(330, 800), 12), RightDown, Gaze: 0.4f),
+        Gesture.Listen => new(-10, 10, 6, new(new SKPoint(318, 910), 14), RightDown, Gaze: 0.4f),
         Gesture.Clap => new(0, -6, -2, new(new SKPoint(500, 1400), 20), new(new SKPoint(580, 1400), -20), Squint: 0.3f),
         Gesture.Wonder => new(6, 6, -6, LeftDown, new(new SKPoint(700, 1250), -30), Gaze: -0.3f),
         Gesture.Laugh => new(0, 0, 0, new(new SKPoint(400, 1600), 30), new(new SKPoint(680, 1600), -30)),
