@@ -23,7 +23,9 @@ internal static class SantaClip
         var tools = SantaClipVoice.FindTools(out var missing);
         if (tools is null)
         {
-            Console.WriteLine($"{missing} is not installed, so Santa's voice cannot be made: keeping the existing {target}");
+            Console.WriteLine(File.Exists(target)
+                ? $"{missing} is not installed, so Santa's voice cannot be made: keeping the existing {target} (apt-get install flite sox to remake it)"
+                : $"{missing} is not installed, so Santa's voice cannot be made: {target} is not written (apt-get install flite sox)");
             return;
         }
         var work = Path.Combine(Path.GetTempPath(), $"northpole-santa-clip-{Environment.ProcessId}");
