@@ -32,7 +32,7 @@ internal static class SantaClip
         try
         {
             var lines = SantaClipScript.Beats
-                .Select((b, i) => b.Text is null ? null : SantaClipVoice.Speak(tools.Value, b.Text, Path.Combine(work, i.ToString("00"))))
+                .Select((b, i) => b.Text is null ? null : SantaClipVoice.Speak(tools.Value, b.Text, b.Hos, Path.Combine(work, i.ToString("00"))))
                 .ToList();
             var script = new SantaClipScript(lines);
             if (script.Seconds is < 30 or > 45)

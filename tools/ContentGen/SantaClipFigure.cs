@@ -39,7 +39,8 @@ internal static class SantaClipFigure
         c.Save();
         c.Translate(0, s.BodyY);
         Shapes.ShadowPath(c, coat, 10, 14, 0.35f);
-        using (var p = Shapes.Linear(new SKPoint(150, 1150), new SKPoint(930, 1900), [Palette.RedLight, Palette.Red, Palette.RedDark], [0, 0.45f, 1])) c.DrawPath(coat, p);
+        // the coat a shade deeper than the sleeves, so arms in front of it read as arms
+        using (var p = Shapes.Linear(new SKPoint(150, 1150), new SKPoint(930, 1900), [Palette.Red, Palette.RedDark, Palette.Hex(0x7A1010)], [0, 0.55f, 1])) c.DrawPath(coat, p);
         using (var front = Shapes.Vertical(1150, SantaClipRoom.DeskTop, Palette.White, Palette.Ice)) c.DrawRoundRect(new SKRect(505, 1100, 575, SantaClipRoom.DeskTop + 40), 30, 30, front);
         foreach (var y in new[] { 1420f, 1580f })
             Shapes.Ball(c, 540, y, 16, Palette.GoldLight, Palette.GoldDark);
@@ -95,9 +96,9 @@ internal static class SantaClipFigure
         using var path = new SKPath();
         path.MoveTo(shoulder);
         path.QuadTo(elbow, hand.At);
-        using (var shade = Shapes.Stroke(Palette.RedDark, 118)) { shade.StrokeCap = SKStrokeCap.Round; c.DrawPath(path, shade); }
+        using (var shade = Shapes.Stroke(Palette.Hex(0x6A0E0E), 118)) { shade.StrokeCap = SKStrokeCap.Round; c.DrawPath(path, shade); }
         using (var sleeve = Shapes.Stroke(Palette.Red, 104)) { sleeve.StrokeCap = SKStrokeCap.Round; c.DrawPath(path, sleeve); }
-        using (var shine = Shapes.Stroke(Palette.RedLight.WithAlpha(0.45f), 26)) { shine.StrokeCap = SKStrokeCap.Round; c.Save(); c.Translate(-side * 18, -10); c.DrawPath(path, shine); c.Restore(); }
+        using (var shine = Shapes.Stroke(Palette.RedLight.WithAlpha(0.6f), 26)) { shine.StrokeCap = SKStrokeCap.Round; c.Save(); c.Translate(-side * 18, -10); c.DrawPath(path, shine); c.Restore(); }
         Mitten(c, hand, side);
     }
 

@@ -6,8 +6,8 @@ namespace NorthPole.ContentGen;
 internal enum Gesture { Rest, Hello, OpenArms, Ask, Listen, Clap, Wonder, Laugh, Heart, Wave }
 
 /// <summary>One beat: a line to say (or null for a silent moment of <paramref name="Seconds"/>), what his hands
-/// do, whether he nods as if listening, and whether his brows are up.</summary>
-internal sealed record Beat(string? Text, Gesture Gesture, float Seconds = 0, bool Nod = false, bool Brows = false);
+/// do, whether he nods as if listening, whether his brows are up, and how many "Ho!"s he laughs first.</summary>
+internal sealed record Beat(string? Text, Gesture Gesture, float Seconds = 0, bool Nod = false, bool Brows = false, int Hos = 0);
 
 /// <summary>
 /// The call, beat by beat, and Santa's pose at any moment of it. Poses blend from one beat into the
@@ -20,7 +20,7 @@ internal sealed class SantaClipScript
     public static readonly Beat[] Beats =
     [
         new(null, Gesture.Rest, 0.7f),
-        new("Ho, ho, ho! Hello there!", Gesture.Hello),
+        new("Hello there!", Gesture.Hello, Hos: 3),
         new(null, Gesture.OpenArms, 0.35f),
         new("Oh, it is so good to see you! Merry Christmas, my dear friend.", Gesture.OpenArms),
         new(null, Gesture.Rest, 0.4f),
@@ -29,13 +29,13 @@ internal sealed class SantaClipScript
         new("Oh, how wonderful! I will tell my elves right away.", Gesture.Clap),
         new(null, Gesture.Rest, 0.4f),
         new("And have you been kind this year? Helping at home, and sharing with your friends?", Gesture.Wonder, Brows: true),
-        new(null, Gesture.Wonder, 1.5f, Nod: true, Brows: true),
-        new("Ho, ho, ho, ho! I knew it! You have a very kind heart.", Gesture.Laugh),
+        new(null, Gesture.Wonder, 1.3f, Nod: true, Brows: true),
+        new("I knew it! You have a very kind heart.", Gesture.Laugh, Hos: 4),
         new(null, Gesture.Heart, 0.35f),
         new("I promise I will read your letter, every single word.", Gesture.Heart),
         new(null, Gesture.Wave, 0.3f),
         new("Now I must go and feed my reindeer. Goodbye, and Merry Christmas!", Gesture.Wave),
-        new(null, Gesture.Wave, 1.6f),
+        new(null, Gesture.Wave, 1.4f),
     ];
 
     private const float Lead = 0.25f, Blend = 0.55f;

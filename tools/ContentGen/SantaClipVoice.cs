@@ -22,12 +22,17 @@ internal static class SantaClipVoice
     public const float EnvelopeStep = 0.01f;
 
     private const string Voice = "rms";
-    private const string Stretch = "1.08";
+    private const string Stretch = "1.08", LaughStretch = "1.2";
+    private const int Pitch = -220;
+    private const float LaughGap = 0.06f, LaughToWords = 0.22f;
 
-    // Two semitones down for a bigger, older voice; more body in the low end, the hiss of the
+    // Cents above the speaking voice for each "Ho!" of a laugh: it starts up high and rolls down.
+    private static readonly int[] laughLift = [180, 110, 40, 0];
+
+    // About two semitones down for a bigger, older voice; more body in the low end, the hiss of the
     // 16 kHz voice softened, and a small room around it so it sits in Santa's cosy study.
-    private static readonly string[] warmth =
-        ["rate", "-v", "44100", "pitch", "-220", "bass", "+4", "150", "treble", "-3", "4000", "reverb", "14", "50", "35"];
+    private static string[] Warmth(int cents) =>
+        ["rate", "-v", "44100", "pitch", cents.ToString(CultureInfo.InvariantCulture), "bass", "+4", "150", "treble", "-3", "4000", "reverb", "14", "50", "35"];
 
     /// <summary>The programs the voice needs, or null with the name of the first one missing.</summary>
     public static (string Flite, string Sox)? FindTools(out string? missing)
@@ -38,18 +43,76 @@ internal static class SantaClipVoice
         return flite is null || sox is null ? null : (flite, sox);
     }
 
-    public static SpokenLine Speak((string Flite, string Sox) tools, string text, string work)
+    /// <summary>Says a line, after <paramref name="hos"/> booming "Ho!"s if asked. Each "Ho!" is spoken on
+    /// its own and pitched a little lower than the one before, so the laugh rolls downwards instead of
+    /// being read out flat like three words.</summary>
+    public static SpokenLine Speak((string Flite, string Sox) tools, string text, int hos, string work)
+    {
+        var pieces = new List<Piece>();
+        for (int i = 0; i < hos; i++)
+            pieces.Add(SpeakPiece(tools, "Ho!", Pitch + laughLift[Math.Min(i, laughLift.Length - 1)], LaughStretch, Path.Combine(work, "ho" + i)));
+        pieces.Add(SpeakPiece(tools, text, Pitch, Stretch, Path.Combine(work, "line")));
+        return Join(pieces);
+    }
+
+    private sealed record Piece(float[] Warm, float[] Dry, int DryRate, Phone[] Phones)
+    {
+        public float Seconds => Dry.Length / (float)DryRate;
+        /// <summary>When the sound starts and stops inside the piece: the silences flite puts round it left out.</summary>
+        public float SpeechStart => Phones[0].Name == "pau" ? Phones[0].End : 0;
+        public float SpeechEnd => Phones.Length > 1 && Phones[^1].Name == "pau" ? Phones[^2].End : Phones[^1].End;
+    }
+
+    private static Piece SpeakPiece((string Flite, string Sox) tools, string text, int cents, string stretch, string work)
     {
         Directory.CreateDirectory(work);
         var raw = Path.Combine(work, "raw.wav");
         var warm = Path.Combine(work, "warm.wav");
-        var listing = Run(tools.Flite, ["-voice", Voice, "--setf", "duration_stretch=" + Stretch, "-psdur", "-t", text, "-o", raw]);
+        var listing = Run(tools.Flite, ["-voice", Voice, "--setf", "duration_stretch=" + stretch, "-psdur", "-t", text, "-o", raw]);
         var phones = ParsePhones(listing);
-        Run(tools.Sox, ["-R", "-D", raw, "-b", "32", "-e", "floating-point", "-c", "1", warm, .. warmth]);
+        Run(tools.Sox, ["-R", "-D", raw, "-b", "32", "-e", "floating-point", "-c", "1", warm, .. Warmth(cents)]);
         var (dry, dryRate) = ReadWav(raw);
         var (samples, rate) = ReadWav(warm);
         if (rate != Rate) throw new InvalidOperationException($"sox gave {rate} Hz, not {Rate}");
-        return new SpokenLine(samples, phones, Envelope(dry, dryRate), dry.Length / (float)dryRate);
+        return new Piece(samples, dry, dryRate, phones);
+    }
+
+    /// <summary>Lays the pieces one after another, each starting its sound a short gap after the last one's
+    /// sound ended; their silences and echoes overlap, and the phones run on without a break.</summary>
+    private static SpokenLine Join(List<Piece> pieces)
+    {
+        var offsets = new float[pieces.Count];
+        float cursor = 0;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            offsets[i] = i == 0 ? 0 : Math.Max(0, cursor - pieces[i].SpeechStart);
+            float gap = i + 2 < pieces.Count ? LaughGap : LaughToWords;
+            cursor = offsets[i] + pieces[i].SpeechEnd + gap;
+        }
+        float seconds = offsets[^1] + pieces[^1].Seconds;
+        int dryRate = pieces[0].DryRate;
+        var warm = new float[(int)MathF.Ceiling(seconds * Rate) + pieces.Max(p => p.Warm.Length)];
+        var dry = new float[(int)MathF.Ceiling(seconds * dryRate)];
+        var phones = new List<Phone>();
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            if (p.DryRate != dryRate) throw new InvalidOperationException("flite changed its sample rate between lines");
+            int at = (int)MathF.Round(offsets[i] * Rate), dryAt = (int)MathF.Round(offsets[i] * dryRate);
+            for (int k = 0; k < p.Warm.Length && at + k < warm.Length; k++) warm[at + k] += p.Warm[k];
+            for (int k = 0; k < p.Dry.Length && dryAt + k < dry.Length; k++) dry[dryAt + k] += p.Dry[k];
+            for (int k = 0; k < p.Phones.Length; k++)
+            {
+                var ph = p.Phones[k];
+                bool leading = k == 0 && ph.Name == "pau", trailing = k == p.Phones.Length - 1 && ph.Name == "pau";
+                // between pieces a single pause lasts until the next piece's first sound
+                if (leading && i > 0) { phones.Add(new Phone("pau", offsets[i] + ph.End)); continue; }
+                if (trailing && i < pieces.Count - 1) continue;
+                phones.Add(ph with { End = offsets[i] + ph.End });
+            }
+        }
+        int length = (int)MathF.Ceiling(seconds * Rate);
+        return new SpokenLine(warm.AsSpan(0, Math.Min(length + Rate, warm.Length)).ToArray(), phones.ToArray(), Envelope(dry, dryRate), seconds);
     }
 
     /// <summary>Reads flite's "-psdur" listing: "pau:0.119 hh:0.233 ow:0.376 …".</summary>
