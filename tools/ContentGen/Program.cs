@@ -21,6 +21,7 @@ Letter.Generate();
 Emoji.Generate(Path.Combine(output, "data"));
 Manifest.WriteSprites(Art.Root);
 Sounds.Generate(audioRoot);
+SantaClip.Generate(Path.Combine(output, "video"));
 
 var problems = Manifest.Check(Art.Root, audioRoot);
 foreach (var p in problems) Console.Error.WriteLine(p);
