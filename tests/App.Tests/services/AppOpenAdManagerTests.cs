@@ -17,7 +17,21 @@ public class AppOpenAdManagerTests
         world.Pause(pauseSeconds);
 
         Assert.Equal(expectAd, world.Display.IsFullScreenShowing);
-        Assert.Equal(expectAd ? HouseAdCatalog.Welcome : null, world.Display.FullScreenCreative);
+        Assert.Equal(expectAd ? HouseAdCatalog.FirstWelcome : null, world.Display.FullScreenCreative);
+    }
+
+    [Fact]
+    public void The_first_launch_is_welcomed_and_later_launches_are_welcomed_back()
+    {
+        using (var first = new ServiceWorld().StartServices())
+        {
+            Assert.Same(HouseAdCatalog.FirstWelcome, first.Display.Welcome);
+        }
+        using var later = new ServiceWorld();
+        NorthPole.Engine.Storage.StoredSettings.SetInt(AppServices.LaunchedKey, 1);
+        later.StartServices();
+
+        Assert.Same(HouseAdCatalog.Welcome, later.Display.Welcome);
     }
 
     [Theory]
