@@ -29,9 +29,28 @@ public sealed class CallPicture : IVideoFrameSource
 
     public bool BottomUp => false;
 
+    /// <summary>Pictures read since the last <see cref="ResetTiming"/>, and the main-thread time they took.</summary>
+    public int Reads { get; private set; }
+
+    public double ReadMilliseconds { get; private set; }
+
+    public double MaxReadMilliseconds { get; private set; }
+
+    public void ResetTiming()
+    {
+        Reads = 0;
+        ReadMilliseconds = 0;
+        MaxReadMilliseconds = 0;
+    }
+
     public bool ReadPixels(Span<byte> rgba, int width, int height)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var ok = EngineCore.Current.HasGraphics ? screen.ReadPixels(rgba, width, height) : Compose(rgba, width, height);
+        var ms = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        Reads++;
+        ReadMilliseconds += ms;
+        MaxReadMilliseconds = Math.Max(MaxReadMilliseconds, ms);
         if (ok)
         {
             if (last.Length != rgba.Length)

@@ -155,6 +155,7 @@ public sealed class ReplayCam : SingletonBind<ReplayCam>
         var channels = recordMicrophone ? audio.SpeakerChannelCount : 0;
         clock = new RecordingClock(EngineCore.Current.Time.Clock);
         recorder = new VideoRecorder(videoWidth, videoHeight, 30, rate, channels, 10_000_000, 2, 96_000);
+        picture.ResetTiming();
         cameraInput = new CameraInput(recorder, clock, picture);
         audioInput = null;
         mix = null;
@@ -247,6 +248,13 @@ public sealed class ReplayCam : SingletonBind<ReplayCam>
             yield return null;
         }
         var path = finishing.Status == TaskStatus.RanToCompletion ? finishing.Result : null;
+        if (recorder is { } r && picture.Reads > 0)
+        {
+            var s = r.Stats;
+            Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"call recorded: {s.FramesWritten} frames ({s.FramesCaptured} pictures, {s.FramesSubmitted - s.FramesCaptured} repeated, {s.FramesLost} lost); " +
+                $"reading a picture took {picture.ReadMilliseconds / picture.Reads:0.00} ms on average, {picture.MaxReadMilliseconds:0.00} ms at most"));
+        }
         ShellServices.ShowAdUnit(() => Saved(path), "endcall");
     }
 
