@@ -99,8 +99,11 @@ public sealed class MyVideoDispayItem : Component
         {
             return;
         }
-        hud.Delete.asker = this;
-        hud.ShowDelete();
+        ParentGate.Ask(() =>
+        {
+            hud.Delete.asker = this;
+            hud.ShowDelete();
+        });
     }
 
     public void Delete()
@@ -125,8 +128,16 @@ public sealed class MyVideoDispayItem : Component
         {
             return;
         }
-        sharing = true;
-        StartRoutine(ShareAtEndOfFrame(model.Url));
+        var url = model.Url;
+        ParentGate.Ask(() =>
+        {
+            if (sharing || !Owner.ActiveInHierarchy)
+            {
+                return;
+            }
+            sharing = true;
+            StartRoutine(ShareAtEndOfFrame(url));
+        });
     }
 
     private IEnumerator ShareAtEndOfFrame(string url)

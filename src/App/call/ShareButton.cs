@@ -21,7 +21,13 @@ public sealed class ShareButton : ButtonBase
         }
         PlaySound();
         shareMessage = "";
-        StartRoutine(ShareAtEndOfFrame());
+        ParentGate.Ask(() =>
+        {
+            if (Owner.ActiveInHierarchy)
+            {
+                StartRoutine(ShareAtEndOfFrame());
+            }
+        });
     }
 
     private IEnumerator ShareAtEndOfFrame()

@@ -138,7 +138,7 @@ public sealed class HUD : SingletonBind<HUD>
 
     protected override void OnUpdate()
     {
-        if (EngineCore.Current.Input.BackPressed && !IsLockBack && current.IsAlive())
+        if (EngineCore.Current.Input.BackPressed && !IsLockBack && current.IsAlive() && !ParentGate.IsUp)
         {
             current.PhysicalBack();
         }

@@ -63,14 +63,17 @@ public sealed class NoInternetUI : UIBase
     public void OnOkHandle()
     {
         Log.Error("====ok");
-        try
+        ParentGate.Ask(static () =>
         {
-            DesktopOpener.Current.OpenSettings(DesktopOpener.WifiSettings);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "opening the Wi-Fi settings");
-        }
+            try
+            {
+                DesktopOpener.Current.OpenSettings(DesktopOpener.WifiSettings);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "opening the Wi-Fi settings");
+            }
+        });
     }
 
     protected override void OnUpdate()

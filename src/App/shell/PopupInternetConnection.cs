@@ -37,13 +37,16 @@ public sealed class PopupInternetConnection : Component
 
     private static void OpenSettings()
     {
-        try
+        ParentGate.Ask(static () =>
         {
-            DesktopOpener.Current.OpenSettings(DesktopOpener.WifiSettings);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "opening the Wi-Fi settings");
-        }
+            try
+            {
+                DesktopOpener.Current.OpenSettings(DesktopOpener.WifiSettings);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "opening the Wi-Fi settings");
+            }
+        });
     }
 }

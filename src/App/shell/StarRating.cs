@@ -49,14 +49,18 @@ internal static class StarRating
         }
         if (rateCount >= 4)
         {
-            try
+            // The store page leaves the app: a grown-up opens it.
+            ParentGate.Ask(() =>
             {
-                DesktopOpener.Current.OpenUrl(StorePrefix + androidId);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "opening the store page");
-            }
+                try
+                {
+                    DesktopOpener.Current.OpenUrl(StorePrefix + androidId);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "opening the store page");
+                }
+            });
         }
     }
 

@@ -61,6 +61,13 @@ public sealed class PopupTests : IDisposable
 
         Rate.btnRate.InvokeOnClick();
         Assert.Equal(2, StoredSettings.GetInt(HomeUI.RateKey));
+        // The store page leaves the app, so a grown-up is asked first.
+        Assert.Empty(home.Opened.Urls);
+        Assert.Equal(storeOpened, Gate.Showing is not null);
+        if (storeOpened)
+        {
+            Gate.Pass();
+        }
         Assert.Equal(storeOpened ? ["market://details?id=com.northpole.zirerodarido"] : [], home.Opened.Urls);
         home.World.AdvanceSeconds(closesAfter - 0.03);
         Assert.True(Rate.Group.CatchesTouches);
@@ -80,6 +87,8 @@ public sealed class PopupTests : IDisposable
         Assert.Same(home.Hud.Internet, home.Hud.current);
 
         home.Hud.Internet.btnOK.OnPointerClick(new NorthPole.Engine.UI.PointerEventData());
+        Assert.Empty(home.Opened.Urls);
+        Gate.Pass();
         Assert.True(home.Hud.Internet.isShow);
         Assert.Equal(["android.settings.WIFI_SETTINGS"], home.Opened.Urls);
 

@@ -137,10 +137,13 @@ public sealed class CallFlowTests
 
         // Asked from one row and kept, then confirmed from another: only the second is deleted.
         app.Tap(Rows + "Row1/btnTrash");
+        app.PassGate();
         app.Wait(0.5);
         app.Tap("HUD/Delete/mainFrame/cancel");
         app.Wait(0.5);
+        // The gate stays open for a minute after a grown-up passed it.
         app.Tap(Rows + "Row3/btnTrash");
+        Assert.False(app.GateShows());
         app.Wait(0.5);
         Assert.True(app.Visible("HUD/Delete/mainFrame"));
         app.Tap("HUD/Delete/mainFrame/confirm");
@@ -187,6 +190,7 @@ public sealed class CallFlowTests
 
         // The share button offers the recording last opened here.
         app.Tap(Preview + "Controls/btnShare");
+        app.PassGate();
         app.Wait(0.2);
         var shared = Assert.Single(app.Host.Engine.GetSystem<NorthPole.Engine.Platform.ShareSheet>().Shared);
         Assert.Equal((Videos.Videos[0].Url, "Zir ero Darido"), (shared.Source, shared.Subject));

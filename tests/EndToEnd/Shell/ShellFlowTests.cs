@@ -135,6 +135,8 @@ public sealed class ShellFlowTests
         Assert.False(app.Visible("HUD/Chat"));
 
         app.Tap("HUD/Internet/mainFrame/btnOK");
+        Assert.Empty(app.Opened.Settings);
+        app.PassGate();
         Assert.Equal(["android.settings.WIFI_SETTINGS"], app.Opened.Settings);
 
         app.Back();
