@@ -30,6 +30,7 @@ public static class GameScene
         hud.Request = GameScenePanels.Request(root);
         hud.Wait = GameScenePanels.Waiting(root);
         hud.MyVideo = CallPanels.Gallery(root, hud.Data);
+        hud.Parents = GameSceneParents.Build(root);
         hud.Delete = CallPanels.Delete(root);
         hud.Rate = GameScenePopups.Rate(root);
         hud.Internet = GameScenePopups.NoInternet(root);

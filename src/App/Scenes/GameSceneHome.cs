@@ -46,6 +46,12 @@ internal static class GameSceneHome
         ];
 
         GameSceneNav.Build(obj);
+        home.parents = GameSceneParents.Entry(obj);
+        var countdown = Box("Countdown", header, new Vector2(1, 0.5f), new Vector2(-360, -185), new Vector2(600, 84));
+        countdown.Sliced("ui/panel", 0.5f).Color = NightBlue.WithAlpha(0.78f);
+        var sleeps = Fill("Text", countdown, 20, 8, 20, 8).Text("", 42, Gold, TextAlignment.Center, bold: true);
+        sleeps.AutoSize = true;
+        countdown.AddComponent<ChristmasCountdown>().label = sleeps;
         return home;
     }
 

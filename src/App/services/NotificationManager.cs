@@ -54,6 +54,12 @@ public sealed class NotificationManager : Component
 
     public void ScheduleNotification()
     {
+        // A grown-up switched reminders off in the parents' corner: none are made again.
+        if (!NorthPole.App.Shell.AudioPreferences.RemindersOn)
+        {
+            manager?.CancelAllNotifications();
+            return;
+        }
         if (!isInited)
         {
             OnInitChannelNoti();

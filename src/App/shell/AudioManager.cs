@@ -36,6 +36,9 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
             return;
         }
         isInit = true;
+        // A grown-up's choice in the parents' corner holds from the first note.
+        isMusicOn = AudioPreferences.MusicOn;
+        isSoundOn = AudioPreferences.EffectsOn;
         audioSourcePool = new AudioSourcePool(MakeSource);
         audioAsset?.InitDic();
         PlayMusic(AudioType.BG_MUSIC, 0.5f, true);
@@ -57,7 +60,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
         musicSource.Volume = volume;
         musicSource.Loop = isLoop;
         musicSource.Clip = clip;
-        musicSource.Mute = false;
+        musicSource.Mute = !isMusicOn;
         musicSource.Stop();
         musicSource.Play();
     }
@@ -74,7 +77,8 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     {
         if (musicSource is not null)
         {
-            musicSource.Mute = false;
+            // Music a grown-up switched off stays silent.
+            musicSource.Mute = !isMusicOn;
         }
     }
 
@@ -88,7 +92,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     public void PlaySound(AudioClip? clip)
     {
-        if (!isInit || clip is null)
+        if (!isInit || clip is null || !isSoundOn)
         {
             return;
         }
@@ -109,7 +113,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     public void PlayOnceShot(AudioType type)
     {
-        if (!isInit)
+        if (!isInit || !isSoundOn)
         {
             return;
         }
@@ -130,7 +134,7 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
 
     public void PlayOnceShot(AudioClip? clip)
     {
-        if (!isInit || clip is null || soundSource is null)
+        if (!isInit || clip is null || soundSource is null || !isSoundOn)
         {
             return;
         }
@@ -154,6 +158,10 @@ public sealed class AudioManager : MonoSingleton<AudioManager>
     public void SetMusic(bool isOn)
     {
         isMusicOn = isOn;
+        if (musicSource is not null)
+        {
+            musicSource.Mute = !isOn;
+        }
         if (isOn)
         {
             UnPauseMusic();

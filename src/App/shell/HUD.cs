@@ -29,6 +29,9 @@ public sealed class HUD : SingletonBind<HUD>
     public RateUI Rate = null!;
     public DeleteUI Delete = null!;
 
+    /// <summary>The parents' corner, opened through the grown-ups' gate.</summary>
+    public ParentsUI Parents = null!;
+
     /// <summary>The child's recorded calls, shared with the gallery panel.</summary>
     public MyVideoData Data = new();
 
@@ -47,6 +50,7 @@ public sealed class HUD : SingletonBind<HUD>
     private Action? openRequest;
     private Action? openMyVideo;
     private Action? ringCall;
+    private Action? openParents;
 
     public void OpenHome() => OpenThroughOverlay(Home, openHome ??= () => Home.Open());
 
@@ -82,6 +86,13 @@ public sealed class HUD : SingletonBind<HUD>
         current = Wait;
         Wait.Active(time, ringCall ??= OpenCall);
     }
+
+    /// <summary>Opens the parents' corner once a grown-up has passed the gate.</summary>
+    public void OpenParents() => ParentGate.Ask(openParents ??= () =>
+    {
+        this.PostEvent(EventID.HideBottomNav);
+        OpenThroughOverlay(Parents, () => Parents.Open());
+    });
 
     public void ShowInternetUI()
     {

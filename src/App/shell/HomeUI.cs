@@ -30,12 +30,16 @@ public sealed class HomeUI : UIBase
     public ButtonBase request = null!;
     public ButtonBase myVideo = null!;
 
+    /// <summary>The quiet way into the parents' corner.</summary>
+    public ButtonBase? parents;
+
     public override void AddEvent()
     {
         call.AddEvent(OnCall);
         chat.AddEvent(OnChat);
         request.AddEvent(OnRequest);
         myVideo.AddEvent(OnMyVideo);
+        parents?.AddEvent(() => HUD.Instance?.OpenParents());
     }
 
     public override void PhysicalBack()

@@ -22,6 +22,12 @@ public sealed class SoundManager : SingletonBind<SoundManager>
         {
             return;
         }
+        if (!AudioPreferences.EffectsOn)
+        {
+            // Switched off in the parents' corner; a ring still going stops with the next sound.
+            audio.Stop();
+            return;
+        }
         audio.Loop = false;
         if (type == ButtonType.ring)
         {
