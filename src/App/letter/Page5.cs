@@ -9,6 +9,7 @@ public sealed class Page5 : PageDefault
     public Letter letter = null!;
     public ButtonBase backButton = null!;
     public ButtonBase nextButton = null!;
+    public BorderList? borderList;
 
     private bool Ready => letter is not null && letter.button.interactable;
 
@@ -18,6 +19,7 @@ public sealed class Page5 : PageDefault
         nextButton.AddEvent(OnClickNext);
         backButton.AddEvent(OnClickBack);
         this.RegisterListener(EventID.SwitchPage, SwapePage);
+        borderList?.OnInit();
     }
 
     public override void OnShow()
@@ -71,6 +73,8 @@ public sealed class Page5 : PageDefault
             Screens?.ShowScreen<Page4>();
         }
     });
+
+    protected override Action BackKey => OnClickBack;
 
     public void SwapePage(object? param)
     {

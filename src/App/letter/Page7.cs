@@ -18,6 +18,10 @@ public sealed class Page7 : ScreenBase
     {
         OnHide();
         homeButton.AddEvent(OnClickHome);
+        if (flyLetterAnim is not null)
+        {
+            flyLetterAnim.Landed += FinishSend;
+        }
     }
 
     public override void OnShow()
@@ -31,7 +35,6 @@ public sealed class Page7 : ScreenBase
         flyLetterAnim.PlayAnim();
         var duration = flyLetterAnim.GetDuration();
         Tweens.Delay(Math.Max(0f, duration - 1f), () => AudioManager.Instance.PlaySound(AudioType.Bell));
-        Tweens.Delay(duration, FinishSend);
     }
 
     public void FinishSend()
@@ -50,6 +53,16 @@ public sealed class Page7 : ScreenBase
                 rect.MoveAnchored(rect.AnchoredPosition with { Y = 350 }, 1f);
             });
         });
+    }
+
+    public override bool OnBack()
+    {
+        if (!isShowing)
+        {
+            return false;
+        }
+        OnClickHome();
+        return true;
     }
 
     public void OnClickHome()

@@ -78,6 +78,22 @@ public abstract class PageDefault : ScreenBase
         }
     }
 
+    /// <summary>The intro card covers page 1 at the start: a page under it is not in view even while marked showing.</summary>
+    protected bool InView => isShowing && Screens?.GetScreen<Home>() is not { isShowing: true };
+
+    /// <summary>What the phone's back key does on this page: the same as its back control.</summary>
+    protected virtual Action? BackKey => null;
+
+    public override bool OnBack()
+    {
+        if (!InView || BackKey is not { } back)
+        {
+            return false;
+        }
+        back();
+        return true;
+    }
+
     /// <summary>Pages 2 to 6 take a swipe only when fully shown, so a page shown by this very swipe does not take it too.</summary>
     protected bool FullyShown => cvGroup.Alpha == 1f;
 

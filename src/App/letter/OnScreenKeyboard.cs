@@ -1,0 +1,215 @@
+using System.Numerics;
+using Corvel;
+using NorthPole.App.Shell;
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Input;
+using NorthPole.Engine.Tween;
+using NorthPole.Engine.UI;
+
+namespace NorthPole.App.Letter;
+
+/// <summary>
+/// The keyboard a touch-screen child types with: it slides up when a text field in view takes
+/// focus, types into that field with the field's own rules, and slides away on done, on the back
+/// key or when the field loses focus. A child with a real keyboard never needs it: the first
+/// physical key press hides it for the rest of the run.
+/// </summary>
+public sealed class OnScreenKeyboard : Component
+{
+    public const float SlideTime = 0.25f;
+
+    /// <summary>The sliding panel, anchored to the bottom of the screen.</summary>
+    public RectTransform panel = null!;
+    public float height = 700f;
+    public ButtonBase? deleteKey;
+    public ButtonBase? doneKey;
+
+    /// <summary>A line above the keys that repeats what is typed; off where the field itself stays in view.</summary>
+    public Label? inputLine;
+    public bool hideInputLine;
+
+    private static RunScoped<bool> physicalKeySeen;
+    private static readonly Key[] PhysicalKeys = Enum.GetValues<Key>().Where(k => k is not Key.None and not Key.Escape).ToArray();
+
+    private InputField? target;
+
+    /// <summary>The keyboard is up (or on its way up).</summary>
+    public bool IsShown { get; private set; }
+
+    /// <summary>A physical key has been pressed in this run, so the on-screen keys are not needed.</summary>
+    public static bool PhysicalKeyboardSeen => physicalKeySeen.Get();
+
+    /// <summary>The field the keys type into while the keyboard is up.</summary>
+    public InputField? Target => target;
+
+    /// <summary>Makes <paramref name="key"/> type <paramref name="character"/>.</summary>
+    public void AddKey(ButtonBase key, string character) => key.AddEvent(() => Type(character));
+
+    protected override void OnAwake()
+    {
+        panel.AnchoredPosition = panel.AnchoredPosition with { Y = -height };
+        panel.Owner.SetActive(false);
+    }
+
+    protected override void OnStart()
+    {
+        deleteKey?.AddEvent(Delete);
+        doneKey?.AddEvent(Done);
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = EngineCore.Current.Input;
+        if (!physicalKeySeen.Get() && AnyPhysicalKey(input))
+        {
+            physicalKeySeen.Set(true);
+        }
+        if (IsShown && (physicalKeySeen.Get() || input.BackPressed))
+        {
+            if (input.BackPressed)
+            {
+                // The back key closes the keyboard and nothing else, as on a phone.
+                input.ConsumeBack();
+            }
+            Done();
+            return;
+        }
+        var focused = Focused();
+        if (IsShown)
+        {
+            if (focused is not null)
+            {
+                target = focused;
+            }
+            else if (!PressingKeyboard())
+            {
+                Hide();
+            }
+            else
+            {
+                return;
+            }
+        }
+        else if (focused is not null && !physicalKeySeen.Get() && InView(focused))
+        {
+            Show(focused);
+        }
+        if (inputLine is not null && target is not null)
+        {
+            inputLine.Text = target.Text;
+        }
+    }
+
+    public void Show(InputField field)
+    {
+        target = field;
+        IsShown = true;
+        panel.Owner.SetActive(true);
+        if (inputLine is not null)
+        {
+            inputLine.Owner.SetActive(!hideInputLine);
+        }
+        Tweens.Kill(panel);
+        panel.MoveAnchored(panel.AnchoredPosition with { Y = 0 }, SlideTime).SetTarget(panel);
+    }
+
+    public void Hide()
+    {
+        if (!IsShown)
+        {
+            return;
+        }
+        IsShown = false;
+        target = null;
+        Tweens.Kill(panel);
+        panel.MoveAnchored(panel.AnchoredPosition with { Y = -height }, SlideTime)
+            .OnComplete(() => panel.Owner.SetActive(IsShown))
+            .SetTarget(panel);
+    }
+
+    /// <summary>The done key: the typing is over, the field lets go and the keyboard slides away.</summary>
+    public void Done()
+    {
+        var field = target;
+        Hide();
+        if (field is not null && field.IsFocused)
+        {
+            field.DeactivateInputField();
+            if (EngineCore.Current.GetSystem<UISystem>().Events.Selected == field.Owner)
+            {
+                EngineCore.Current.GetSystem<UISystem>().Events.SetSelected(null);
+            }
+        }
+    }
+
+    private void Type(string character)
+    {
+        if (target is null)
+        {
+            return;
+        }
+        target.ActivateInputField();
+        // Through the input queue, so the field applies its own limit and content rules.
+        EngineCore.Current.Input.Queue(new TextEvent(Capitalised(target.Text, character)));
+    }
+
+    private void Delete()
+    {
+        if (target is null)
+        {
+            return;
+        }
+        target.ActivateInputField();
+        var text = target.Text;
+        if (text.Length > 0)
+        {
+            var cut = char.IsLowSurrogate(text[^1]) && text.Length > 1 ? 2 : 1;
+            target.Text = text[..^cut];
+        }
+    }
+
+    /// <summary>Letters start a name or a word in capitals, as a child writes them.</summary>
+    public static string Capitalised(string before, string character)
+    {
+        if (character.Length != 1 || !char.IsLetter(character[0]))
+        {
+            return character;
+        }
+        var startsWord = before.Length == 0 || char.IsWhiteSpace(before[^1]);
+        return startsWord ? character.ToUpperInvariant() : character.ToLowerInvariant();
+    }
+
+    private static InputField? Focused()
+    {
+        var selected = EngineCore.Current.GetSystem<UISystem>().Events.Selected;
+        return selected?.GetComponent<InputField>() is { IsFocused: true } field ? field : null;
+    }
+
+    /// <summary>A press on a key takes the focus from the field for a moment; the key gives it back.</summary>
+    private bool PressingKeyboard()
+    {
+        var pressed = EngineCore.Current.GetSystem<UISystem>().Events.Pointer.PressedRaw;
+        return pressed is not null && pressed.IsAlive() && pressed.Transform.IsChildOf(panel);
+    }
+
+    /// <summary>Only a field the child can see calls the keyboard up, not one under a card drawn over it.</summary>
+    private static bool InView(InputField field)
+    {
+        var quad = ((RectTransform)field.Owner.Transform).GetScreenQuad();
+        var centre = (quad.TopLeft + quad.BottomRight) / 2;
+        var hits = EngineCore.Current.GetSystem<UISystem>().RaycastAll(centre);
+        return hits.Count > 0 && (hits[0] == field.Owner || hits[0].Transform.IsChildOf(field.Owner.Transform));
+    }
+
+    private static bool AnyPhysicalKey(InputState input)
+    {
+        foreach (var key in PhysicalKeys)
+        {
+            if (input.WasKeyPressed(key))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
