@@ -13,7 +13,62 @@ namespace NorthPole.App.Scenes;
 /// <summary>The written letter, the envelope and the closing page.</summary>
 public static partial class LetterScene
 {
-    private static readonly Vector2 LetterRest = new(0, 110);
+    private static readonly Vector2 LetterRest = new(0, 150);
+
+    /// <summary>A list that scrolls sideways under the letter or the envelope; its items come from the pool.</summary>
+    private static SceneObject SideList(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float spacing)
+    {
+        var viewObj = Box(name, parent, anchor, at, size);
+        viewObj.Tint(Color.Clear, touchable: true);
+        viewObj.AddComponent<RectMask>();
+        var scroll = viewObj.AddComponent<ScrollView>();
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        var content = Node("Content", viewObj).Rect();
+        content.AnchorMin = new Vector2(0, 0);
+        content.AnchorMax = new Vector2(0, 1);
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = Vector2.Zero;
+        var row = content.Owner.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.Padding = new Padding(20, 20, 0, 0);
+        row.ChildAlignment = Alignment.MiddleLeft;
+        content.Owner.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        return content.Owner;
+    }
+
+    /// <summary>One tappable tile of a side list: a white card holding a picture.</summary>
+    private static (SceneObject Tile, Image Picture, ButtonBase Button) Tile(Transform? parent, string name, Vector2 size, Vector2 picture)
+    {
+        var tile = SceneObject.Create<RectTransform>(name, parent);
+        tile.Rect().SizeDelta = size;
+        tile.AddComponent<LayoutElement>().PreferredWidth = size.X;
+        tile.Tag = LetterDressing.ScrollListElement;
+        tile.Sliced("ui/button_white_normal", 0.6f, touchable: true);
+        var image = Box("Picture", tile, Center, new Vector2(0, 6), picture).Picture(LetterDressing.DefaultEnvelope);
+        image.Owner.Tag = LetterDressing.ScrollListElement;
+        var button = tile.Control();
+        return (tile, image, button);
+    }
+
+    private static SceneObject BorderTile(Transform? parent)
+    {
+        var (tile, image, button) = Tile(parent, "Border", new Vector2(190, 260), new Vector2(160, 210));
+        var item = tile.AddComponent<ChoseBorder>();
+        item.borderImage = image;
+        item.button = button;
+        return tile;
+    }
+
+    private static SceneObject EnvelopeTile(Transform? parent)
+    {
+        var (tile, image, button) = Tile(parent, "Envelope", new Vector2(250, 190), new Vector2(220, 147));
+        var item = tile.AddComponent<ChoseEnvelope>();
+        item.envelopImage = image;
+        item.button = button;
+        return tile;
+    }
 
     private static Page5 LetterPage(SceneObject pages, CurrentStep steps)
     {
@@ -21,6 +76,15 @@ public static partial class LetterScene
         page.currentStep = steps;
         page.tmpNotif = Warning(page.Owner);
         page.letter = LetterPaper(page.Owner);
+
+        var borders = page.Owner.AddComponent<BorderList>();
+        borders.letterBorder = LetterBorder.Shipped();
+        borders.itemBorder = new Prefab("BorderTile", BorderTile);
+        borders.tfContent = SideList(page.Owner, "Borders", Bottom, new Vector2(0, 470), new Vector2(1040, 290), 16);
+        var strip = borders.tfContent.Transform.Parent!.Owner;
+        strip.AddComponent<CanvasGroup>();
+        strip.AddComponent<DelayShowUI>().delayTime = 0.45f;
+        page.borderList = borders;
 
         var next = LongButton("next", page.Owner, Bottom, new Vector2(110, 200), new Vector2(600, 170), "green", "Envelope", "icons/white/envelope");
         next.Owner.AddComponent<CanvasGroup>();
@@ -40,7 +104,7 @@ public static partial class LetterScene
     {
         var paper = Box("Letter", page, Center, LetterRest, new Vector2(760, 1000));
         var letter = paper.AddComponent<Letter.Letter>();
-        letter.border = paper.Picture("letter/paper", preserveAspect: false);
+        letter.border = paper.Picture(LetterDressing.DefaultBorder, preserveAspect: false);
         letter.originalLetter = LetterRest;
         letter.originalScaleValue = 0.8f;
         paper.Transform.LocalScale = new Vector3(0.8f);
@@ -133,20 +197,32 @@ public static partial class LetterScene
         var page = Page<Page6>("Page6", pages);
         page.currentStep = steps;
         page.tmpNotif = Warning(page.Owner);
-        var card = Card(page.Owner, "Your envelope", 900, 140);
-        Box("Envelope", card, Center, new Vector2(0, -40), new Vector2(720, 480)).Picture("letter/envelope");
-        var hint = Caption("Hint", card, Bottom, new Vector2(0, 110), new Vector2(800, 90), "Tap Send and off it goes!", 50, SoftInk, bold: true);
+        var content = Fill("Content", page.Owner);
+        page.pageContent = content.AddComponent<CanvasGroup>();
+        var card = Card(content, "Your envelope", 900, 140);
+        var big = Box("Envelope", card, Center, new Vector2(0, 100), new Vector2(600, 400));
+        var envelope = big.AddComponent<Envelop>();
+        envelope.customEnvelopeImg = big.Picture(LetterDressing.DefaultEnvelope);
+        page.envelope = envelope;
+        var hint = Caption("Hint", card, Center, new Vector2(0, -150), new Vector2(820, 70), "Pick an envelope, then Send!", 46, SoftInk, bold: true);
         hint.WordWrap = false;
 
-        // The sealed letter that lifts off the card and flies up to the North Pole.
+        var list = page.Owner.AddComponent<EnvelopeList>();
+        list.customEnvelope = CustomEnvelope.Shipped();
+        list.itemEnvelope = new Prefab("EnvelopeTile", EnvelopeTile);
+        list.tfContent = SideList(card, "Envelopes", Center, new Vector2(0, -300), new Vector2(860, 220), 14);
+        page.envelopeList = list;
+
+        // The winged envelope takes the place of the one on the card, then shrinks and flies off.
         var layer = Fill("Flying", page.Owner);
         page.pageLetterCanvasGroup = layer.HiddenGroup();
-        var flyer = Box("FlyingEnvelope", layer, Center, new Vector2(0, 100), new Vector2(720, 480));
-        flyer.Picture("letter/envelope");
-        page.flyLetterAnim = Flight(flyer, [new(0, 100, 0), new(-260, 420, 0), new(200, 760, 0), new(700, 1200, 0)], 2.5f);
+        var flyer = Box("FlyingEnvelope", layer, Center, new Vector2(0, 240), new Vector2(945, 567));
+        var flying = flyer.AddComponent<FlyingLetter>();
+        flying.customFlyEnvelopeImg = flyer.Picture(LetterDressing.DefaultFlyEnvelope);
+        page.flyLetterAnim = Flight(flyer, [new(0, 240, 0), new(-240, 520, 0), new(220, 860, 0), new(620, 1300, 0)], 2.5f);
 
-        page.sendButton = LongButton("send", page.Owner, Bottom, new Vector2(110, 320), new Vector2(600, 170), "red", "Send", "icons/white/envelope");
-        page.backButton = Back(page.Owner);
+        page.sendButton = LongButton("send", content, Bottom, new Vector2(110, 320), new Vector2(600, 170), "red", "Send", "icons/white/envelope");
+        page.backButton = Back(content);
         return page;
     }
 
@@ -162,18 +238,28 @@ public static partial class LetterScene
     {
         var page = Page<Page7>("Page7", pages);
         var sky = page.Owner;
-        Box("Santa", sky, Top, new Vector2(0, -560), new Vector2(520, 520)).Picture("characters/santa_waving");
-        var flyer = Box("FlyingEnvelope", sky, Center, new Vector2(-500, -700), new Vector2(360, 240));
-        flyer.Picture("letter/envelope");
-        page.flyLetterAnim = Flight(flyer, [new(-500, -700, 0), new(300, -350, 0), new(-150, 0, 0), new(0, 420, 0)], 3f);
-        page.flyLetterAnim.flyScale = 0.4f;
+        Box("Santa", sky, Top, new Vector2(0, -520), new Vector2(520, 520)).Picture("characters/santa_waving");
 
-        var caption = Caption("Caption", sky, Center, new Vector2(0, -20), new Vector2(960, 260),
+        // The letter comes up from below, loops once and lands in front of Santa, under his chin.
+        var layer = Fill("Flying", sky);
+        var anim = layer.AddComponent<PageLetterAnim>();
+        anim.animCanvasGroup = layer.AddComponent<CanvasGroup>();
+        anim.animCanvasGroup.Alpha = 0;
+        anim.animCanvasGroup.CatchesTouches = false;
+        page.letterLayer = anim;
+        var flyer = Box("FlyingEnvelope", layer, Center, new Vector2(-420, -760), new Vector2(600, 360));
+        var flying = flyer.AddComponent<FlyingLetter>();
+        flying.customFlyEnvelopeImg = flyer.Picture(LetterDressing.DefaultFlyEnvelope);
+        page.flyLetterAnim = Flight(flyer, [new(-420, -760, 0), new(320, -420, 0), new(-260, -120, 0), new(230, 230, 0)], 3f);
+        page.flyLetterAnim.startScale = 0.7f;
+        page.flyLetterAnim.flyScale = 0.5f;
+
+        var caption = Caption("Caption", sky, Center, new Vector2(0, -90), new Vector2(960, 260),
             "Your letter is on its way to Santa!", 76, Gold, bold: true);
         caption.WordWrap = true;
         caption.Color = Gold.WithAlpha(0);
         page.imgText = caption;
-        page.congratFx = Sparkles(sky, "congratFx", new Vector2(0, -20), Color.White);
+        page.congratFx = Sparkles(sky, "congratFx", new Vector2(0, -90), Color.White);
         page.congratFx.Bursts[0] = new ParticleBurst(0, 80);
 
         page.homeButton = LongButton("home", sky, Bottom, new Vector2(0, -200), new Vector2(640, 180), "green", "Back home", "icons/white/home");

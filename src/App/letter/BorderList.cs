@@ -20,6 +20,8 @@ public sealed class BorderList : Component
             if (itemBorder.Spawn<ChoseBorder>(tfContent.Transform) is { } item)
             {
                 item.Transform.SetAsLastSibling();
+                // Each its own name, so automation can address every one.
+                item.Owner.Name = "Border" + items.Count.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 items.Add(item.InitData(entry));
             }
         }

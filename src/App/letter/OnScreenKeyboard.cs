@@ -28,6 +28,9 @@ public sealed class OnScreenKeyboard : Component
     public Label? inputLine;
     public bool hideInputLine;
 
+    /// <summary>The scene's word on whether a field is in view (a card drawn over it need not take touches).</summary>
+    public Func<InputField, bool>? fieldInView;
+
     private static RunScoped<bool> physicalKeySeen;
     private static readonly Key[] PhysicalKeys = Enum.GetValues<Key>().Where(k => k is not Key.None and not Key.Escape).ToArray();
 
@@ -45,14 +48,13 @@ public sealed class OnScreenKeyboard : Component
     /// <summary>Makes <paramref name="key"/> type <paramref name="character"/>.</summary>
     public void AddKey(ButtonBase key, string character) => key.AddEvent(() => Type(character));
 
-    protected override void OnAwake()
-    {
-        panel.AnchoredPosition = panel.AnchoredPosition with { Y = -height };
-        panel.Owner.SetActive(false);
-    }
-
     protected override void OnStart()
     {
+        if (!IsShown)
+        {
+            panel.AnchoredPosition = panel.AnchoredPosition with { Y = -height };
+            panel.Owner.SetActive(false);
+        }
         deleteKey?.AddEvent(Delete);
         doneKey?.AddEvent(Done);
     }
@@ -90,7 +92,7 @@ public sealed class OnScreenKeyboard : Component
                 return;
             }
         }
-        else if (focused is not null && !physicalKeySeen.Get() && InView(focused))
+        else if (focused is not null && !physicalKeySeen.Get() && InView(focused) && (fieldInView?.Invoke(focused) ?? true))
         {
             Show(focused);
         }
@@ -149,8 +151,21 @@ public sealed class OnScreenKeyboard : Component
             return;
         }
         target.ActivateInputField();
-        // Through the input queue, so the field applies its own limit and content rules.
-        EngineCore.Current.Input.Queue(new TextEvent(Capitalised(target.Text, character)));
+        // Written straight in: a key tap takes the focus away for a frame, which would drop queued text.
+        if (Accepts(target, character))
+        {
+            target.Text += Capitalised(target.Text, character);
+        }
+    }
+
+    /// <summary>The field's own rules: its length limit, and digits only in a number field.</summary>
+    public static bool Accepts(InputField field, string character)
+    {
+        if (field.CharacterLimit > 0 && field.Text.Length + character.Length > field.CharacterLimit)
+        {
+            return false;
+        }
+        return field.ContentType == ContentType.Standard || character.All(char.IsAsciiDigit);
     }
 
     private void Delete()
@@ -195,7 +210,12 @@ public sealed class OnScreenKeyboard : Component
     /// <summary>Only a field the child can see calls the keyboard up, not one under a card drawn over it.</summary>
     private static bool InView(InputField field)
     {
-        var quad = ((RectTransform)field.Owner.Transform).GetScreenQuad();
+        var rect = (RectTransform)field.Owner.Transform;
+        if (field.TargetGraphic is { } face && face.EffectiveAlpha < 0.99f * face.Color.A)
+        {
+            return false;
+        }
+        var quad = rect.GetScreenQuad();
         var centre = (quad.TopLeft + quad.BottomRight) / 2;
         var hits = EngineCore.Current.GetSystem<UISystem>().RaycastAll(centre);
         return hits.Count > 0 && (hits[0] == field.Owner || hits[0].Transform.IsChildOf(field.Owner.Transform));

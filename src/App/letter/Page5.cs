@@ -78,7 +78,8 @@ public sealed class Page5 : PageDefault
 
     public void SwapePage(object? param)
     {
-        if (!FullyShown || !Ready)
+        // The border list scrolls sideways too: a drag that ends on it is the list's, not the page's.
+        if (!FullyShown || !Ready || TouchEndedOnList())
         {
             return;
         }

@@ -86,21 +86,7 @@ public sealed class Page6 : PageDefault
     });
 
     /// <summary>True when the touch that just ended lies on an envelope of the list, which scrolls rather than turns the page.</summary>
-    public bool TouchOnList()
-    {
-        var input = EngineCore.Current.Input;
-        if (input.TouchCount == 0 || input.Touches[0].Phase != Engine.Input.TouchPhase.Ended)
-        {
-            return false;
-        }
-        var hits = EngineCore.Current.GetSystem<UISystem>().RaycastAll(input.Touches[0].Position);
-        if (hits.Count == 0)
-        {
-            return false;
-        }
-        Log.Error(hits[0].Tag);
-        return hits[0].Tag == LetterDressing.ScrollListElement;
-    }
+    public bool TouchOnList() => TouchEndedOnList();
 
     protected override Action BackKey => OnClickBack;
 

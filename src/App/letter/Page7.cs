@@ -14,6 +14,9 @@ public sealed class Page7 : ScreenBase
     public Graphic? imgText;
     public ParticleEmitter? congratFx;
 
+    /// <summary>The layer the letter flies on; it fades in as the flight starts.</summary>
+    public PageLetterAnim? letterLayer;
+
     public override void OnInit()
     {
         OnHide();
@@ -32,6 +35,7 @@ public sealed class Page7 : ScreenBase
             FinishSend();
             return;
         }
+        letterLayer?.ShowFlyingLetter();
         flyLetterAnim.PlayAnim();
         var duration = flyLetterAnim.GetDuration();
         Tweens.Delay(Math.Max(0f, duration - 1f), () => AudioManager.Instance.PlaySound(AudioType.Bell));

@@ -117,6 +117,23 @@ public abstract class PageDefault : ScreenBase
         }
     }
 
+    /// <summary>Whether the touch that just ended lies on an element of a scrolling list, whose drags scroll it.</summary>
+    protected static bool TouchEndedOnList()
+    {
+        var input = EngineCore.Current.Input;
+        if (input.TouchCount == 0 || input.Touches[0].Phase != Engine.Input.TouchPhase.Ended)
+        {
+            return false;
+        }
+        var hits = EngineCore.Current.GetSystem<UISystem>().RaycastAll(input.Touches[0].Position);
+        if (hits.Count == 0)
+        {
+            return false;
+        }
+        Log.Error(hits[0].Tag);
+        return hits[0].Tag == LetterDressing.ScrollListElement;
+    }
+
     /// <summary>The next button's little hop that says "you can go on now".</summary>
     protected static void Attention(ButtonBase button)
     {
