@@ -20,6 +20,7 @@ public static partial class LetterScene
     {
         var viewObj = Box(name, parent, anchor, at, size);
         viewObj.Tint(Color.Clear, touchable: true);
+        viewObj.Tag = LetterDressing.ScrollListElement;
         viewObj.AddComponent<RectMask>();
         var scroll = viewObj.AddComponent<ScrollView>();
         scroll.Vertical = false;
@@ -109,26 +110,27 @@ public static partial class LetterScene
         letter.originalScaleValue = 0.8f;
         paper.Transform.LocalScale = new Vector3(0.8f);
 
-        Written(paper, "Dear", new Vector2(0, 400), new Vector2(600, 80), "Dear Santa,", 58, ChristmasRed, TextAlignment.Left);
-        Written(paper, "NameIs", new Vector2(-190, 300), new Vector2(240, 70), "My name is", 44, SoftInk, TextAlignment.Left);
-        letter.name = Typed(paper, "name", new Vector2(160, 300), new Vector2(340, 80), 50);
-        Written(paper, "IAm", new Vector2(-240, 195), new Vector2(110, 70), "I am", 44, SoftInk, TextAlignment.Left);
-        letter.age = Typed(paper, "age", new Vector2(-120, 195), new Vector2(110, 80), 54);
-        Written(paper, "Years", new Vector2(100, 195), new Vector2(320, 70), "years old.", 44, SoftInk, TextAlignment.Left);
-        Written(paper, "IWas", new Vector2(0, 95), new Vector2(600, 70), "This year I have been", 44, SoftInk, TextAlignment.Left);
-        Written(paper, "Nice", new Vector2(-150, 10), new Vector2(260, 90), "nice", 56, PineGreen, TextAlignment.Center);
-        Written(paper, "Naughty", new Vector2(150, 10), new Vector2(260, 90), "naughty", 56, ChristmasRed, TextAlignment.Center);
-        letter.niceCheck = Mark(paper, "niceCheck", new Vector2(-150, 10), new Vector2(280, 130), "letter/circle");
-        letter.naughtyCheck = Mark(paper, "naughtyCheck", new Vector2(150, 10), new Vector2(300, 130), "letter/circle");
-        Written(paper, "IWish", new Vector2(0, -85), new Vector2(600, 70), "For Christmas I wish for:", 44, SoftInk, TextAlignment.Left);
-        letter.wish = Typed(paper, "wish", new Vector2(0, -215), new Vector2(600, 190), 46);
+        Written(paper, "Dear", new Vector2(0, 410), new Vector2(600, 80), "Dear Santa,", 58, ChristmasRed, TextAlignment.Left);
+        Written(paper, "NameIs", new Vector2(-190, 325), new Vector2(240, 70), "My name is", 44, SoftInk, TextAlignment.Left);
+        // The name has a line of its own, so even thirty letters stay readable and clear of the stamp.
+        letter.name = Typed(paper, "name", new Vector2(0, 250), new Vector2(600, 80), 50, 32);
+        Written(paper, "IAm", new Vector2(-240, 165), new Vector2(110, 70), "I am", 44, SoftInk, TextAlignment.Left);
+        letter.age = Typed(paper, "age", new Vector2(-120, 165), new Vector2(110, 80), 54, 40);
+        Written(paper, "Years", new Vector2(100, 165), new Vector2(320, 70), "years old.", 44, SoftInk, TextAlignment.Left);
+        Written(paper, "IWas", new Vector2(0, 80), new Vector2(600, 70), "This year I have been", 44, SoftInk, TextAlignment.Left);
+        Written(paper, "Nice", new Vector2(-150, -5), new Vector2(260, 90), "nice", 56, PineGreen, TextAlignment.Center);
+        Written(paper, "Naughty", new Vector2(150, -5), new Vector2(260, 90), "naughty", 56, ChristmasRed, TextAlignment.Center);
+        letter.niceCheck = Mark(paper, "niceCheck", new Vector2(-150, -5), new Vector2(280, 130), "letter/circle");
+        letter.naughtyCheck = Mark(paper, "naughtyCheck", new Vector2(150, -5), new Vector2(300, 130), "letter/circle");
+        Written(paper, "IWish", new Vector2(0, -95), new Vector2(600, 70), "For Christmas I wish for:", 44, SoftInk, TextAlignment.Left);
+        letter.wish = Typed(paper, "wish", new Vector2(0, -220), new Vector2(600, 170), 44, 30);
         letter.wish.GetComponent<Label>()!.WordWrap = true;
-        Written(paper, "Love", new Vector2(-200, -360), new Vector2(200, 70), "Love,", 44, SoftInk, TextAlignment.Left);
-        letter.sign = Typed(paper, "sign", new Vector2(110, -360), new Vector2(400, 80), 52);
+        Written(paper, "Love", new Vector2(-200, -335), new Vector2(200, 70), "Love,", 44, SoftInk, TextAlignment.Left);
+        letter.sign = Typed(paper, "sign", new Vector2(40, -405), new Vector2(520, 80), 52, 32);
         letter.sign.GetComponent<Label>()!.Color = DeepBlue;
-        letter.stemCheck = Mark(paper, "stamp", new Vector2(245, 370), new Vector2(150, 178), "letter/stamp");
+        letter.stemCheck = Mark(paper, "stamp", new Vector2(250, 395), new Vector2(130, 154), "letter/stamp");
         letter.stemCheck.Owner.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
-        letter.stampFx = Sparkles(paper, "stampFx", new Vector2(245, 370), Gold);
+        letter.stampFx = Sparkles(paper, "stampFx", new Vector2(250, 395), Gold);
         letter.congratFx = Sparkles(paper, "congratFx", new Vector2(0, 0), Color.White);
 
         // A clear cover over the paper takes the taps, so pressing it does not fight the zoom.
@@ -146,13 +148,13 @@ public static partial class LetterScene
         label.MinFontSize = fontSize * 0.6f;
     }
 
-    private static typewriterUI Typed(SceneObject paper, string name, Vector2 at, Vector2 size, float fontSize)
+    private static typewriterUI Typed(SceneObject paper, string name, Vector2 at, Vector2 size, float fontSize, float minFontSize)
     {
         var obj = Box(name, paper, Center, at, size);
         var label = obj.Text(string.Empty, fontSize, Ink, TextAlignment.Left, bold: true);
         label.WordWrap = false;
         label.AutoSize = true;
-        label.MinFontSize = fontSize * 0.5f;
+        label.MinFontSize = minFontSize;
         label.RichText = false;
         var writer = obj.AddComponent<typewriterUI>();
         writer._tmpProText = label;

@@ -80,6 +80,12 @@ public sealed class ChatUI : UIBase
         {
             return;
         }
+        if (string.IsNullOrWhiteSpace(message.Text))
+        {
+            // Spaces alone would send an empty bubble.
+            message.Text = string.Empty;
+            return;
+        }
         chat.Recive(message.Text.Trim(), false);
         message.Text = string.Empty;
     }
