@@ -149,7 +149,7 @@ public sealed class LetterWizardTests : IDisposable
         Assert.True(page6.isShowing);
         Assert.False(letter.Page<Page5>().isShowing);
 
-        letter.World.AdvanceSeconds(1 + page6.flyLetterAnim!.GetDuration() + 0.1);
+        letter.World.AdvanceSeconds(1 + page6.flyLetterAnim!.scaleTime + page6.flyLetterAnim.GetDuration() + 0.1);
         Assert.True(letter.Page<Page7>().isShowing);
         Assert.False(page6.isShowing);
     }
