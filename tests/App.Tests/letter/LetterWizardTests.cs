@@ -170,4 +170,57 @@ public sealed class LetterWizardTests : IDisposable
         Assert.True(page5.isShowing);
         Assert.True(page5.letter.button.interactable);
     }
+
+    [Fact]
+    public void A_swipe_on_the_intro_card_does_not_reach_the_name_page_beneath_it()
+    {
+        letter.World.AdvanceSeconds(0.5);
+        letter.Drag(new Vector2(200, 400), new Vector2(-60, 0));
+        letter.World.AdvanceSeconds(0.3);
+        Assert.Equal(0, Page1.tmpNotif.Color.A, 3);
+        Assert.True(letter.Page<Home>().isShowing);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Going_back_during_the_hand_over_to_the_letter_leaves_one_page_shown(bool backKey)
+    {
+        FillInUpToWish();
+        var page4 = letter.Page<Page4>();
+        letter.Type(page4.inputField, "A sled");
+        page4.nextButton.InvokeOnClick();
+        letter.World.AdvanceSeconds(0.4);
+        if (backKey)
+        {
+            letter.Back();
+        }
+        else
+        {
+            page4.backButton.InvokeOnClick();
+        }
+        letter.World.AdvanceSeconds(1);
+
+        var shown = letter.Screens.arrScreens.Where(p => p.isShowing).Select(p => p.GetType().Name);
+        Assert.Equal(["Page5"], shown);
+    }
+
+    [Fact]
+    public void The_back_key_on_a_page_goes_back_as_its_back_control_does_and_one_step_reads_as_current()
+    {
+        FillInUpToWish();
+        // The first press only puts away the keyboard the wish field called up.
+        foreach (var page in new PageDefault[] { letter.Page<Page4>(), letter.Page<Page3>(), letter.Page<Page2>() })
+        {
+            letter.Back();
+            letter.World.AdvanceSeconds(0.3);
+            Assert.True(page.isShowing, page.GetType().Name);
+        }
+
+        var steps = Page1.currentStep!;
+        var current = steps.nodes.Count(n => n.SpriteName == steps.currentNode);
+        var pens = steps.nodes.Count(n => n.Owner.Transform.GetChild(0).Owner.ActiveSelf);
+        Assert.Equal((1, 1), (current, pens));
+        Assert.Equal(steps.currentNode, steps.nodes[1].SpriteName);
+    }
 }

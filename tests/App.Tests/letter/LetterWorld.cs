@@ -76,5 +76,11 @@ internal sealed class LetterWorld : IDisposable
         World.AdvanceSeconds(16);
     }
 
+    public void Back()
+    {
+        World.Engine.Input.Queue(new BackEvent());
+        World.Frames(2);
+    }
+
     public void Dispose() => World.Dispose();
 }
