@@ -178,4 +178,33 @@ public sealed class ChatTests : IDisposable
         Assert.All(Hud.Chat.question.items.Select((q, i) => (q, i)),
             p => Assert.Equal(backgrounds[p.i % backgrounds.Count], p.q.background));
     }
+
+    [Fact]
+    public void Each_way_out_and_bye_ask_the_ad_manager_at_their_own_placement()
+    {
+        var ads = new NorthPole.Engine.Core.SceneObject("AdsManager").AddComponent<NorthPole.App.Services.AdsManager>();
+        ads.isDebug = true;
+        home.World.Frame();
+        string Placement(Action act, double wait = 0.1)
+        {
+            NorthPole.App.Services.AdsManager.forceAdsPosition = string.Empty;
+            act();
+            home.World.AdvanceSeconds(wait);
+            return NorthPole.App.Services.AdsManager.forceAdsPosition;
+        }
+
+        Assert.Equal("bye click", Placement(() =>
+        {
+            Hud.Chat.message!.Text = "Bye";
+            Hud.Chat.SendMessage();
+        }, 1.3));
+        // The chat's own placement calls back at once here, so the panel's "back" that follows is the last asked.
+        Assert.Equal("back", Placement(Hud.Chat.PhysicalBack, 1.5));
+        Hud.Chat.Open();
+        home.World.AdvanceSeconds(1.5);
+        Assert.Equal("request_call", Placement(Hud.Chat.OpenRequestScene, 1.5));
+        Hud.OpenChatScene();
+        home.World.AdvanceSeconds(1.5);
+        Assert.Equal("call_santa", Placement(Hud.Chat.OpenCallScene));
+    }
 }

@@ -223,4 +223,32 @@ public sealed class LetterWizardTests : IDisposable
         Assert.Equal((1, 1), (current, pens));
         Assert.Equal(steps.currentNode, steps.nodes[1].SpriteName);
     }
+
+    [Fact]
+    public void The_page_changes_ask_the_ad_manager_at_their_placements()
+    {
+        letter.WithAds();
+        var asked = new List<string>();
+        void Step(Action act, double wait = 0.2)
+        {
+            NorthPole.App.Services.AdsManager.forceAdsPosition = string.Empty;
+            act();
+            letter.World.AdvanceSeconds(wait);
+            asked.Add(NorthPole.App.Services.AdsManager.forceAdsPosition);
+        }
+
+        letter.Start();
+        letter.Type(Page1.inputField, "Lily");
+        Step(Page1.nextButton.InvokeOnClick);
+        letter.Type(letter.Page<Page2>().inputField, "6");
+        Step(letter.Page<Page2>().nextButton.InvokeOnClick);
+        letter.Page<Page3>().niceBtn.button.InvokeOnClick();
+        Step(letter.Page<Page3>().nextButton.InvokeOnClick);
+        letter.Type(letter.Page<Page4>().inputField, "Snow");
+        Step(letter.Page<Page4>().nextButton.InvokeOnClick, 16);
+        Step(letter.Page<Page5>().backButton.InvokeOnClick);
+        Assert.True(letter.Page<Page4>().isShowing);
+
+        Assert.Equal(["next", "back", "next", "next", "back"], asked);
+    }
 }
