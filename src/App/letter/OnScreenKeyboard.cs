@@ -154,7 +154,8 @@ public sealed class OnScreenKeyboard : Component
         // Written straight in: a key tap takes the focus away for a frame, which would drop queued text.
         if (Accepts(target, character))
         {
-            target.Text += Capitalised(target.Text, character);
+            // A one-line field holds a name, every part of which starts with a capital; a longer text only starts its sentences so.
+            target.Text += Capitalised(target.Text, character, eachWord: !target.MultiLine);
         }
     }
 
@@ -183,15 +184,17 @@ public sealed class OnScreenKeyboard : Component
         }
     }
 
-    /// <summary>Letters start a name or a word in capitals, as a child writes them.</summary>
-    public static string Capitalised(string before, string character)
+    /// <summary>The keys show capitals; what they type is a capital only where one belongs.</summary>
+    public static string Capitalised(string before, string character, bool eachWord)
     {
         if (character.Length != 1 || !char.IsLetter(character[0]))
         {
             return character;
         }
-        var startsWord = before.Length == 0 || char.IsWhiteSpace(before[^1]);
-        return startsWord ? character.ToUpperInvariant() : character.ToLowerInvariant();
+        var trimmed = before.TrimEnd();
+        var capital = trimmed.Length == 0
+            || (trimmed.Length < before.Length && (eachWord || trimmed[^1] is '.' or '!' or '?'));
+        return capital ? character.ToUpperInvariant() : character.ToLowerInvariant();
     }
 
     private static InputField? Focused()

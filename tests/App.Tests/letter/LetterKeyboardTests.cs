@@ -99,4 +99,16 @@ public sealed class LetterKeyboardTests : IDisposable
         Assert.True(letter.Page<Page2>().inputField.IsFocused);
         Assert.False(Keyboard.IsShown);
     }
+
+    [Theory]
+    [InlineData("", "l", true, "L")]
+    [InlineData("Mary ", "a", true, "A")]
+    [InlineData("Mary", "A", true, "a")]
+    [InlineData("A red ", "B", false, "b")]
+    [InlineData("A bike. ", "a", false, "A")]
+    [InlineData("", "7", true, "7")]
+    public void Letters_are_capitals_only_where_a_child_writes_one(string before, string key, bool eachWord, string typed)
+    {
+        Assert.Equal(typed, OnScreenKeyboard.Capitalised(before, key, eachWord));
+    }
 }
