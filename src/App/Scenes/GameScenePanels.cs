@@ -67,6 +67,13 @@ internal static class GameScenePanels
         chat.question.message = input;
         chat.send = LongButton("send", inputBar, new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(260, 130), "red", "Send");
         chat.send.buttonType = ButtonType.sendMessage;
+
+        // A touch-screen child types on the app's own keys; the line being typed rides up above them.
+        chat.keyboard = LetterScene.Keyboard(obj);
+        chat.keyboard.wordCapitals = false;
+        var lift = inputBar.AddComponent<NorthPole.App.Letter.FlexibleLayout>();
+        lift.keyboard = chat.keyboard;
+        lift.liftedY = chat.keyboard.height + 95 + 8;
         return chat;
     }
 

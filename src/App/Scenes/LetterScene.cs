@@ -49,9 +49,9 @@ public static partial class LetterScene
         var keyboard = Keyboard(root);
         keyboard.fieldInView = _ => !home.isShowing;
         root.AddComponent<KeyboardManager>();
-        KeepAboveKeyboard(page1.inputField.Owner.Transform.Parent!.Owner, keyboard, 180);
-        KeepAboveKeyboard(page2.inputField.Owner.Transform.Parent!.Owner, keyboard, 180);
-        KeepAboveKeyboard(page4.inputField.Owner.Transform.Parent!.Owner, keyboard, 180);
+        KeepAboveKeyboard(page1.inputField.Owner.Transform.Parent!.Owner, keyboard, 120);
+        KeepAboveKeyboard(page2.inputField.Owner.Transform.Parent!.Owner, keyboard, 120);
+        KeepAboveKeyboard(page4.inputField.Owner.Transform.Parent!.Owner, keyboard, 120);
 
         home.PagesReset += () =>
         {

@@ -28,6 +28,9 @@ public sealed class OnScreenKeyboard : Component
     public Label? inputLine;
     public bool hideInputLine;
 
+    /// <summary>Whether a one-line field starts every word with a capital (names) or only its sentences (a message).</summary>
+    public bool wordCapitals = true;
+
     /// <summary>The scene's word on whether a field is in view (a card drawn over it need not take touches).</summary>
     public Func<InputField, bool>? fieldInView;
 
@@ -154,8 +157,8 @@ public sealed class OnScreenKeyboard : Component
         // Written straight in: a key tap takes the focus away for a frame, which would drop queued text.
         if (Accepts(target, character))
         {
-            // A one-line field holds a name, every part of which starts with a capital; a longer text only starts its sentences so.
-            target.Text += Capitalised(target.Text, character, eachWord: !target.MultiLine);
+            // A name starts every part with a capital; a wish or a message only starts its sentences so.
+            target.Text += Capitalised(target.Text, character, eachWord: wordCapitals && !target.MultiLine);
         }
     }
 
