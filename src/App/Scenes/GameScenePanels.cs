@@ -44,8 +44,10 @@ internal static class GameScenePanels
         sheet.Sliced("ui/panel", 1f).Color = Color.White.WithAlpha(0.88f);
         chat.chat = ChatThread(sheet);
 
-        var writing = Box("status", obj, Bottom, new Vector2(-230, 723), new Vector2(560, 56));
-        writing.Text("Santa is writing…", 36, Color.White, TextAlignment.Left, bold: true);
+        // On a dark pill: white straight on the snowy village would be hard to read.
+        var writing = Box("status", obj, Bottom, new Vector2(-290, 723), new Vector2(440, 60));
+        writing.Sliced("ui/toast", 0.5f).Color = NightBlue.WithAlpha(0.9f);
+        Fill("Text", writing, 24, 4, 24, 4).Text("Santa is writing…", 36, Color.White, TextAlignment.Center, bold: true);
         writing.SetActive(false);
         chat.chat.status = writing;
 
