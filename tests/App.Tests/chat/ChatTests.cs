@@ -207,4 +207,26 @@ public sealed class ChatTests : IDisposable
         home.World.AdvanceSeconds(1.5);
         Assert.Equal("call_santa", Placement(Hud.Chat.OpenCallScene));
     }
+
+    [Fact]
+    public void The_message_field_calls_up_the_keyboard_and_the_back_key_puts_it_away_before_leaving()
+    {
+        Hud.OpenChatScene();
+        home.World.AdvanceSeconds(1.5);
+        var keyboard = Hud.Chat.keyboard!;
+        Hud.Chat.message!.ActivateInputField();
+        home.World.AdvanceSeconds(0.5);
+        Assert.True(keyboard.IsShown);
+        var bar = Hud.Chat.message.Owner.Transform.Parent!;
+        Assert.True(((NorthPole.Engine.UI.RectTransform)bar).AnchoredPosition.Y >= keyboard.height);
+
+        home.Back();
+        home.World.AdvanceSeconds(0.5);
+        Assert.False(keyboard.IsShown);
+        Assert.Same(Hud.Chat, Hud.current);
+
+        home.Back();
+        home.World.AdvanceSeconds(1.5);
+        Assert.Same(Hud.Home, Hud.current);
+    }
 }
