@@ -80,6 +80,12 @@ public sealed class OnScreenKeyboard : Component
             return;
         }
         var focused = Focused();
+        if (IsShown && target is not null && Faded(target))
+        {
+            // The page the field is on has gone (a swipe, a page change): the keyboard goes with it.
+            Done();
+            return;
+        }
         if (IsShown)
         {
             if (focused is not null)
@@ -226,6 +232,11 @@ public sealed class OnScreenKeyboard : Component
         var hits = EngineCore.Current.GetSystem<UISystem>().RaycastAll(centre);
         return hits.Count > 0 && (hits[0] == field.Owner || hits[0].Transform.IsChildOf(field.Owner.Transform));
     }
+
+    private bool Faded(InputField field) =>
+        !field.Owner.ActiveInHierarchy
+        || (field.TargetGraphic is { } face && face.EffectiveAlpha < 0.5f * face.Color.A)
+        || fieldInView?.Invoke(field) == false;
 
     private static bool AnyPhysicalKey(InputState input)
     {

@@ -135,4 +135,30 @@ public sealed class LetterDressingTests : IDisposable
         Assert.True(letter.Page<Page7>().isShowing);
         Assert.Equal(envelope.item.flyEnvelopeSprite, letter.Page<Page7>().flyLetterAnim!.GetComponent<FlyingLetter>()!.customFlyEnvelopeImg.SpriteName);
     }
+
+    private static System.Numerics.Vector2 Centre(NorthPole.Engine.UI.RectTransform rect)
+    {
+        var q = rect.GetScreenQuad();
+        return (q.TopLeft + q.BottomRight) / 2;
+    }
+
+    [Fact]
+    public void A_sideways_drag_on_either_list_scrolls_it_and_turns_no_page_while_one_beside_it_does()
+    {
+        letter.WriteLetter();
+        var strip = (NorthPole.Engine.UI.RectTransform)Page5.borderList!.tfContent.Transform.Parent!;
+        letter.Drag(Centre(strip), new System.Numerics.Vector2(-120, 0));
+        Assert.True(Page5.isShowing);
+
+        Page5.nextButton.InvokeOnClick();
+        letter.World.Frames(2);
+        var list = (NorthPole.Engine.UI.RectTransform)Page6.envelopeList!.tfContent.Transform.Parent!;
+        letter.Drag(Centre(list), new System.Numerics.Vector2(120, 0));
+        Assert.True(Page6.isShowing);
+
+        // The same drag on the card above the list goes back a page.
+        letter.Drag(Centre(list) - new System.Numerics.Vector2(0, 200), new System.Numerics.Vector2(120, 0));
+        letter.World.Frames(2);
+        Assert.True(Page5.isShowing);
+    }
 }
