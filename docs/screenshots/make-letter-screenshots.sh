@@ -119,6 +119,7 @@ chatkeys=HUD/Chat/Keyboard/Tray
 wait 9.5
 tap HUD/Home/Modes/Call/chat
 wait 2.5
+shot $here/shell-chat.png
 tap HUD/Chat/Questions/Scroll/Content/Question3
 wait 1.6
 tap HUD/Chat/Questions/Scroll/Content/Question4

@@ -101,7 +101,7 @@ public sealed class OnScreenKeyboard : Component
                 return;
             }
         }
-        else if (focused is not null && !physicalKeySeen.Get() && InView(focused) && (fieldInView?.Invoke(focused) ?? true))
+        else if (focused is not null && !physicalKeySeen.Get() && (fieldInView?.Invoke(focused) ?? true) && InView(focused))
         {
             Show(focused);
         }

@@ -165,10 +165,14 @@ public sealed class ChatTests : IDisposable
         Assert.Equal(3, Corvel.PoolManager.Instance!.FreeCount(View.prefab1LINE));
         Assert.All(bubbles, b => Assert.False(b.ActiveSelf));
 
+        var questions = Hud.Chat.question.scroll!;
+        questions.VerticalNormalizedPosition = 0;
         Hud.Chat.Open();
         home.World.AdvanceSeconds(0.6);
         Assert.Single(Thread);
         Assert.Equal(Hud.Chat.question.data.Data.Count, Hud.Chat.question.items.Count);
+        // The questions start again from the first row.
+        Assert.Equal(1, questions.VerticalNormalizedPosition, 3);
     }
 
     [Fact]
