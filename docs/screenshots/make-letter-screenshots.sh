@@ -146,7 +146,7 @@ wait 0.6
 drag HUD/Request/ScheduleCaller/Card/Minutes 0 -130 0.5
 wait 1
 drag HUD/Request/ScheduleCaller/Card/Seconds 0 -190 0.5
-wait 1.2
+wait 2.5
 shot $here/schedule.png
 quit
 SCRIPT
