@@ -8,7 +8,7 @@ public sealed class ChatFlowTests
     private static IEnumerable<string> Texts(DrivenApp app, string under, string side) =>
         app.Tree()
             .Where(p => p.Key.StartsWith(under, StringComparison.Ordinal) && p.Key.EndsWith(side + "/Text", StringComparison.Ordinal)
-                && p.Value.TryGetProperty("text", out _))
+                && p.Value.TryGetProperty("text", out _) && p.Value.GetProperty("activeInHierarchy").GetBoolean())
             .Select(p => p.Value.GetProperty("text").GetString()!)
             .Where(t => t.Length > 0);
 
@@ -48,5 +48,23 @@ public sealed class ChatFlowTests
         // The ring opens the call panel through the one-second loading overlay.
         app.Wait(2);
         Assert.Equal(1, app.Alpha("HUD/Call/Sky"), 2);
+    }
+
+    [Fact]
+    public void An_answer_still_on_its_way_when_the_child_leaves_is_not_in_the_next_chat()
+    {
+        using var app = new DrivenApp().AtHome();
+        app.Tap("HUD/Home/Modes/Call/chat");
+        app.Wait(2);
+        const string thread = "HUD/Chat/Thread/Scroll/Content";
+        app.Tap("HUD/Chat/Questions/Scroll/Content/Question1");
+        app.Wait(0.3);
+        app.Back();
+        app.Wait(2);
+
+        app.Tap("HUD/Home/Modes/Call/chat");
+        app.Wait(3);
+        Assert.Empty(Texts(app, thread, "Mine"));
+        Assert.Equal(["Ho ho ho !!! Hello my dear"], Texts(app, thread, "Santa").Select(t => t[..26]));
     }
 }

@@ -24,12 +24,15 @@ internal static class GameScenePanels
         sheet.Sliced("ui/panel", 1f).Color = Color.White.WithAlpha(0.88f);
         chat.chat = ChatThread(sheet);
 
-        var writing = Box("status", obj, Bottom, new Vector2(-230, 723), new Vector2(560, 56));
-        writing.Text("Santa is writing…", 36, Color.White, TextAlignment.Left, bold: true);
+        // On a dark pill: white straight on the snowy village would be hard to read.
+        var writing = Box("status", obj, Bottom, new Vector2(-290, 723), new Vector2(440, 60));
+        writing.Sliced("ui/toast", 0.5f).Color = NightBlue.WithAlpha(0.9f);
+        Fill("Text", writing, 24, 4, 24, 4).Text("Santa is writing…", 36, Color.White, TextAlignment.Center, bold: true);
         writing.SetActive(false);
         chat.chat.status = writing;
 
-        var questions = Fill("Questions", obj, 30, 230, 30, 1240);
+        // Exactly three rows of questions show, so none is cut in half; the rest scroll up into view.
+        var questions = Fill("Questions", obj, 30, 680 - QuestionAreaHeight, 30, 1240);
         chat.question = QuestionButtons(questions);
 
         var inputBar = Box("Input", obj, Bottom, new Vector2(0, 120), new Vector2(1080, 190));
@@ -46,6 +49,13 @@ internal static class GameScenePanels
         chat.question.message = input;
         chat.send = LongButton("send", inputBar, new Vector2(1, 0.5f), new Vector2(-160, 0), new Vector2(260, 130), "red", "Send");
         chat.send.buttonType = ButtonType.sendMessage;
+
+        // A touch-screen child types on the app's own keys; the line being typed rides up above them.
+        chat.keyboard = LetterScene.Keyboard(obj);
+        chat.keyboard.wordCapitals = false;
+        var lift = inputBar.AddComponent<NorthPole.App.Letter.FlexibleLayout>();
+        lift.keyboard = chat.keyboard;
+        lift.liftedY = chat.keyboard.height + 95 + 8;
         return chat;
     }
 
@@ -81,13 +91,27 @@ internal static class GameScenePanels
         var santa = Node("Santa", row);
         santa.Rect().Place(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(160, 80));
         item.frameSantaMess = santa.Sliced("ui/bubble_santa", 0.5f);
-        item.santaMess = Fill("Text", santa, 40, 8, 24, 8).Text(string.Empty, 32, Ink, TextAlignment.Left);
+        item.santaMess = BubbleText(santa, 44, 32);
         var mine = Node("Mine", row);
         mine.Rect().Place(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(160, 80));
         item.frameMyMess = mine.Sliced("ui/bubble_child", 0.5f);
-        item.myMess = Fill("Text", mine, 24, 8, 40, 8).Text(string.Empty, 32, Ink, TextAlignment.Left);
+        item.myMess = BubbleText(mine, 32, 44);
+        item.framePadding = new Vector2(76, 54);
+        item.maxFrameWidth = 800;
         return row;
     }
+
+    /// <summary>A bubble's text, large enough to read at arm's length, clear of the bubble's edges and its tail.</summary>
+    private static Label BubbleText(SceneObject frame, float left, float right)
+    {
+        // The bubble's tail takes the lower edge of its picture, so the text keeps clear of it there.
+        var text = Fill("Text", frame, left, 30, right, 8).Text(string.Empty, 44, Ink, TextAlignment.Left);
+        text.VerticalAlignment = VerticalAlignment.Middle;
+        return text;
+    }
+
+    private const float QuestionCell = 124, QuestionGap = 16, QuestionPad = 12;
+    private const float QuestionAreaHeight = QuestionPad * 2 + QuestionCell * 3 + QuestionGap * 2;
 
     private static QuestionView QuestionButtons(SceneObject area)
     {
@@ -97,12 +121,14 @@ internal static class GameScenePanels
         var scroll = viewObj.AddComponent<ScrollView>();
         var content = scroll.MakeVerticalContent();
         var grid = content.Owner.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(495, 112);
-        grid.Spacing = new Vector2(20, 18);
+        grid.CellSize = new Vector2(495, QuestionCell);
+        grid.Spacing = new Vector2(20, QuestionGap);
+        grid.Padding = new Padding(0, 0, QuestionPad, QuestionPad);
         grid.FixedColumnCount = 2;
         grid.ChildAlignment = Alignment.UpperCenter;
         var view = area.AddComponent<QuestionView>();
         view.container = content.Owner;
+        view.scroll = scroll;
         view.data = ChatContent.Questions();
         view.prefab = new Prefab("QuestionButton", QuestionButton);
         view.bgSprites = ["ui/button_white_normal", "ui/button_gold_normal", "ui/button_green_normal", "ui/button_red_normal"];
@@ -112,13 +138,14 @@ internal static class GameScenePanels
     private static SceneObject QuestionButton(Transform? parent)
     {
         var obj = SceneObject.Create<RectTransform>("Question", parent);
-        obj.Rect().SizeDelta = new Vector2(495, 112);
+        obj.Rect().SizeDelta = new Vector2(495, QuestionCell);
         var item = obj.AddComponent<QuestionItemView>();
         item.imgBg = obj.Sliced("ui/button_white_normal", 0.7f, touchable: true);
         item.onClick = obj.Control(ButtonType.Normal);
-        var label = Fill("Label", obj, 26, 14, 26, 8).Text(string.Empty, 36, Ink, TextAlignment.Center, bold: true);
+        var label = Fill("Label", obj, 26, 18, 26, 10).Text(string.Empty, 38, Ink, TextAlignment.Center, bold: true);
+        label.VerticalAlignment = VerticalAlignment.Middle;
         label.AutoSize = true;
-        label.MinFontSize = 24;
+        label.MinFontSize = 30;
         item.question = label;
         return obj;
     }
@@ -138,7 +165,10 @@ internal static class GameScenePanels
         request.af60s = LongButton("af60s", card, Top, new Vector2(-205, -720), new Vector2(390, 140), "green", "1 minute");
         request.now = LongButton("now", card, Top, new Vector2(205, -720), new Vector2(390, 140), "red", "Right now!");
         request.btnSchedule = LongButton("schedule", card, Top, new Vector2(0, -900), new Vector2(800, 150), "gold", "Pick a time", "icons/color/clock");
-        Caption("Hint", obj, Bottom, new Vector2(0, 250), new Vector2(900, 120), "Keep the app open: Santa rings right here.", 44, Color.White, bold: true).WordWrap = true;
+        // On a dark strip of its own: white straight on the pale snow would be hard to read.
+        var strip = Box("HintStrip", obj, Bottom, new Vector2(0, 250), new Vector2(940, 150));
+        strip.Sliced("ui/panel", 0.6f).Color = NightBlue.WithAlpha(0.92f);
+        Caption("Hint", strip, Center, Vector2.Zero, new Vector2(880, 120), "Keep the app open: Santa rings right here.", 44, Color.White, bold: true).WordWrap = true;
         request.scheduleCaller = Picker(obj);
         return request;
     }
@@ -156,9 +186,13 @@ internal static class GameScenePanels
         card.Sliced("ui/popup_frame", 1f);
         Caption("Title", card, Top, new Vector2(0, -110), new Vector2(760, 100), "Santa calls me in…", 60, Ink, bold: true);
         caller.btnback = RoundButton("close", card, TopRight, new Vector2(-40, -40), 130, "ui/button_close");
+        // The wheels turn on a deep night panel: the grey entries and the white chosen one both stand out from it.
+        var well = Box("Well", card, Center, new Vector2(0, 20), new Vector2(780, WheelHeight + 20));
+        well.Sliced("ui/panel", 0.6f).Color = Color.FromBytes(0x07, 0x0F, 0x2B);
         var band = Box("Band", card, Center, new Vector2(0, 20), new Vector2(760, WheelEntry));
-        band.Sliced("ui/panel", 0.6f).Color = DeepBlue;
+        band.Sliced("ui/panel", 0.6f).Color = Color.FromBytes(0x2B, 0x4C, 0x94);
         caller.tfItemTime = new Prefab("WheelEntry", WheelEntryRow);
+        caller.entryHeight = WheelEntry;
         (caller.scrollMinute, caller.tfContainerMinute) = Wheel("Minutes", card, -190);
         (caller.scrollSecond, caller.tfContainerSecond) = Wheel("Seconds", card, 190);
         Caption("min", card, Center, new Vector2(-190, -215), new Vector2(300, 70), "minutes", 44, SoftInk, bold: true);

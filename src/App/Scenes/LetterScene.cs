@@ -31,7 +31,8 @@ public static partial class LetterScene
         var root = Canvas("Letter");
         Fill("Background", root).Picture("scenery/night_sky", preserveAspect: false);
         Fill("Snow", root).AddComponent<SnowFall>();
-        root.AddComponent<SwipeDetector>();
+        // Swipes count when the finger lifts, so a drag that scrolls a list can be told from a page turn.
+        root.AddComponent<SwipeDetector>().detectSwipeOnlyAfterRelease = true;
 
         var steps = StepIndicator(root);
         var pages = Fill("Pages", root);
@@ -43,6 +44,14 @@ public static partial class LetterScene
         var page6 = EnvelopePage(pages, steps);
         var page7 = ClosingPage(pages);
         var home = Intro(root);
+
+        // Drawn over everything, and made before the screen manager so it sees the back key first.
+        var keyboard = Keyboard(root);
+        keyboard.fieldInView = _ => !home.isShowing;
+        root.AddComponent<KeyboardManager>();
+        KeepAboveKeyboard(page1.inputField.Owner.Transform.Parent!.Owner, keyboard, 120);
+        KeepAboveKeyboard(page2.inputField.Owner.Transform.Parent!.Owner, keyboard, 120);
+        KeepAboveKeyboard(page4.inputField.Owner.Transform.Parent!.Owner, keyboard, 120);
 
         home.PagesReset += () =>
         {
@@ -101,6 +110,9 @@ public static partial class LetterScene
         var placeholder = Fill("Placeholder", box, 40, 10, 40, 10).Text(hint, 52, Color.FromBytes(0x9A, 0xA5, 0xBF), TextAlignment.Center);
         var text = Fill("Text", box, 40, 10, 40, 10).Text(string.Empty, 60, Ink, TextAlignment.Center, bold: true);
         text.WordWrap = multiLine;
+        // A long name or wish shrinks to fit its field rather than running out of it.
+        text.AutoSize = true;
+        text.MinFontSize = 34;
         var field = box.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = placeholder;
@@ -113,7 +125,8 @@ public static partial class LetterScene
     {
         var obj = Box("Counter", card, Center, new Vector2(280, y), new Vector2(260, 70));
         var pill = Fill("Pill", obj).Sliced("ui/toast", 0.5f);
-        pill.Color = DeepBlue;
+        // Deep enough that both the white count and the red full count stand out from it.
+        pill.Color = Color.FromBytes(0x07, 0x0F, 0x2B);
         var counter = obj.AddComponent<LimitCharacter>();
         counter.text = Fill("Count", obj, 10, 4, 10, 4).Text(string.Empty, 44, Color.White, TextAlignment.Center, bold: true);
         return counter;
@@ -125,6 +138,7 @@ public static partial class LetterScene
         var steps = bar.AddComponent<CurrentStep>();
         steps.currentNode = "letter/node_current";
         steps.finishedNode = "letter/node_done";
+        steps.todoNode = "letter/node_todo";
         for (var i = 0; i < 6; i++)
         {
             var x = -375 + i * 150;
@@ -143,7 +157,8 @@ public static partial class LetterScene
 
     private static Home Intro(SceneObject root)
     {
-        var home = Page<Home>("Home", root);
+        var home = Page<LetterIntro>("Home", root);
+        home.leave = LeaveLetter;
         var page = home.Owner;
         Fill("Sky", page).Picture("scenery/night_sky", preserveAspect: false);
         Fill("Snow", page).AddComponent<SnowFall>();

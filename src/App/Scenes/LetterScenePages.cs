@@ -13,7 +13,63 @@ namespace NorthPole.App.Scenes;
 /// <summary>The written letter, the envelope and the closing page.</summary>
 public static partial class LetterScene
 {
-    private static readonly Vector2 LetterRest = new(0, 110);
+    private static readonly Vector2 LetterRest = new(0, 150);
+
+    /// <summary>A list that scrolls sideways under the letter or the envelope; its items come from the pool.</summary>
+    private static SceneObject SideList(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, float spacing)
+    {
+        var viewObj = Box(name, parent, anchor, at, size);
+        viewObj.Tint(Color.Clear, touchable: true);
+        viewObj.Tag = LetterDressing.ScrollListElement;
+        viewObj.AddComponent<RectMask>();
+        var scroll = viewObj.AddComponent<ScrollView>();
+        scroll.Vertical = false;
+        scroll.MovementType = MovementType.Clamped;
+        var content = Node("Content", viewObj).Rect();
+        content.AnchorMin = new Vector2(0, 0);
+        content.AnchorMax = new Vector2(0, 1);
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = Vector2.Zero;
+        var row = content.Owner.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.Padding = new Padding(20, 20, 0, 0);
+        row.ChildAlignment = Alignment.MiddleLeft;
+        content.Owner.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
+        scroll.Content = content;
+        return content.Owner;
+    }
+
+    /// <summary>One tappable tile of a side list: a white card holding a picture.</summary>
+    private static (SceneObject Tile, Image Picture, ButtonBase Button) Tile(Transform? parent, string name, Vector2 size, Vector2 picture)
+    {
+        var tile = SceneObject.Create<RectTransform>(name, parent);
+        tile.Rect().SizeDelta = size;
+        tile.AddComponent<LayoutElement>().PreferredWidth = size.X;
+        tile.Tag = LetterDressing.ScrollListElement;
+        tile.Sliced("ui/button_white_normal", 0.6f, touchable: true);
+        var image = Box("Picture", tile, Center, new Vector2(0, 6), picture).Picture(LetterDressing.DefaultEnvelope);
+        image.Owner.Tag = LetterDressing.ScrollListElement;
+        var button = tile.Control();
+        return (tile, image, button);
+    }
+
+    private static SceneObject BorderTile(Transform? parent)
+    {
+        var (tile, image, button) = Tile(parent, "Border", new Vector2(190, 260), new Vector2(160, 210));
+        var item = tile.AddComponent<ChoseBorder>();
+        item.borderImage = image;
+        item.button = button;
+        return tile;
+    }
+
+    private static SceneObject EnvelopeTile(Transform? parent)
+    {
+        var (tile, image, button) = Tile(parent, "Envelope", new Vector2(250, 190), new Vector2(220, 147));
+        var item = tile.AddComponent<ChoseEnvelope>();
+        item.envelopImage = image;
+        item.button = button;
+        return tile;
+    }
 
     private static Page5 LetterPage(SceneObject pages, CurrentStep steps)
     {
@@ -21,6 +77,15 @@ public static partial class LetterScene
         page.currentStep = steps;
         page.tmpNotif = Warning(page.Owner);
         page.letter = LetterPaper(page.Owner);
+
+        var borders = page.Owner.AddComponent<BorderList>();
+        borders.letterBorder = LetterBorder.Shipped();
+        borders.itemBorder = new Prefab("BorderTile", BorderTile);
+        borders.tfContent = SideList(page.Owner, "Borders", Bottom, new Vector2(0, 470), new Vector2(1040, 290), 16);
+        var strip = borders.tfContent.Transform.Parent!.Owner;
+        strip.AddComponent<CanvasGroup>();
+        strip.AddComponent<DelayShowUI>().delayTime = 0.45f;
+        page.borderList = borders;
 
         var next = LongButton("next", page.Owner, Bottom, new Vector2(110, 200), new Vector2(600, 170), "green", "Envelope", "icons/white/envelope");
         next.Owner.AddComponent<CanvasGroup>();
@@ -40,31 +105,32 @@ public static partial class LetterScene
     {
         var paper = Box("Letter", page, Center, LetterRest, new Vector2(760, 1000));
         var letter = paper.AddComponent<Letter.Letter>();
-        letter.border = paper.Picture("letter/paper", preserveAspect: false);
+        letter.border = paper.Picture(LetterDressing.DefaultBorder, preserveAspect: false);
         letter.originalLetter = LetterRest;
         letter.originalScaleValue = 0.8f;
         paper.Transform.LocalScale = new Vector3(0.8f);
 
-        Written(paper, "Dear", new Vector2(0, 400), new Vector2(600, 80), "Dear Santa,", 58, ChristmasRed, TextAlignment.Left);
-        Written(paper, "NameIs", new Vector2(-190, 300), new Vector2(240, 70), "My name is", 44, SoftInk, TextAlignment.Left);
-        letter.name = Typed(paper, "name", new Vector2(160, 300), new Vector2(340, 80), 50);
-        Written(paper, "IAm", new Vector2(-240, 195), new Vector2(110, 70), "I am", 44, SoftInk, TextAlignment.Left);
-        letter.age = Typed(paper, "age", new Vector2(-120, 195), new Vector2(110, 80), 54);
-        Written(paper, "Years", new Vector2(100, 195), new Vector2(320, 70), "years old.", 44, SoftInk, TextAlignment.Left);
-        Written(paper, "IWas", new Vector2(0, 95), new Vector2(600, 70), "This year I have been", 44, SoftInk, TextAlignment.Left);
-        Written(paper, "Nice", new Vector2(-150, 10), new Vector2(260, 90), "nice", 56, PineGreen, TextAlignment.Center);
-        Written(paper, "Naughty", new Vector2(150, 10), new Vector2(260, 90), "naughty", 56, ChristmasRed, TextAlignment.Center);
-        letter.niceCheck = Mark(paper, "niceCheck", new Vector2(-150, 10), new Vector2(280, 130), "letter/circle");
-        letter.naughtyCheck = Mark(paper, "naughtyCheck", new Vector2(150, 10), new Vector2(300, 130), "letter/circle");
-        Written(paper, "IWish", new Vector2(0, -85), new Vector2(600, 70), "For Christmas I wish for:", 44, SoftInk, TextAlignment.Left);
-        letter.wish = Typed(paper, "wish", new Vector2(0, -215), new Vector2(600, 190), 46);
+        Written(paper, "Dear", new Vector2(0, 410), new Vector2(600, 80), "Dear Santa,", 58, ChristmasRed, TextAlignment.Left);
+        Written(paper, "NameIs", new Vector2(-190, 325), new Vector2(240, 70), "My name is", 44, SoftInk, TextAlignment.Left);
+        // The name has a line of its own, so even thirty letters stay readable and clear of the stamp.
+        letter.name = Typed(paper, "name", new Vector2(0, 250), new Vector2(600, 80), 50, 32);
+        Written(paper, "IAm", new Vector2(-240, 165), new Vector2(110, 70), "I am", 44, SoftInk, TextAlignment.Left);
+        letter.age = Typed(paper, "age", new Vector2(-120, 165), new Vector2(110, 80), 54, 40);
+        Written(paper, "Years", new Vector2(100, 165), new Vector2(320, 70), "years old.", 44, SoftInk, TextAlignment.Left);
+        Written(paper, "IWas", new Vector2(0, 80), new Vector2(600, 70), "This year I have been", 44, SoftInk, TextAlignment.Left);
+        Written(paper, "Nice", new Vector2(-150, -5), new Vector2(260, 90), "nice", 56, PineGreen, TextAlignment.Center);
+        Written(paper, "Naughty", new Vector2(150, -5), new Vector2(260, 90), "naughty", 56, ChristmasRed, TextAlignment.Center);
+        letter.niceCheck = Mark(paper, "niceCheck", new Vector2(-150, -5), new Vector2(280, 130), "letter/circle");
+        letter.naughtyCheck = Mark(paper, "naughtyCheck", new Vector2(150, -5), new Vector2(300, 130), "letter/circle");
+        Written(paper, "IWish", new Vector2(0, -95), new Vector2(600, 70), "For Christmas I wish for:", 44, SoftInk, TextAlignment.Left);
+        letter.wish = Typed(paper, "wish", new Vector2(0, -220), new Vector2(600, 170), 44, 30);
         letter.wish.GetComponent<Label>()!.WordWrap = true;
-        Written(paper, "Love", new Vector2(-200, -360), new Vector2(200, 70), "Love,", 44, SoftInk, TextAlignment.Left);
-        letter.sign = Typed(paper, "sign", new Vector2(110, -360), new Vector2(400, 80), 52);
+        Written(paper, "Love", new Vector2(-200, -335), new Vector2(200, 70), "Love,", 44, SoftInk, TextAlignment.Left);
+        letter.sign = Typed(paper, "sign", new Vector2(40, -405), new Vector2(520, 80), 52, 32);
         letter.sign.GetComponent<Label>()!.Color = DeepBlue;
-        letter.stemCheck = Mark(paper, "stamp", new Vector2(245, 370), new Vector2(150, 178), "letter/stamp");
+        letter.stemCheck = Mark(paper, "stamp", new Vector2(250, 395), new Vector2(130, 154), "letter/stamp");
         letter.stemCheck.Owner.Transform.LocalEulerAngles = new Vector3(0, 0, -12);
-        letter.stampFx = Sparkles(paper, "stampFx", new Vector2(245, 370), Gold);
+        letter.stampFx = Sparkles(paper, "stampFx", new Vector2(250, 395), Gold);
         letter.congratFx = Sparkles(paper, "congratFx", new Vector2(0, 0), Color.White);
 
         // A clear cover over the paper takes the taps, so pressing it does not fight the zoom.
@@ -82,13 +148,13 @@ public static partial class LetterScene
         label.MinFontSize = fontSize * 0.6f;
     }
 
-    private static typewriterUI Typed(SceneObject paper, string name, Vector2 at, Vector2 size, float fontSize)
+    private static typewriterUI Typed(SceneObject paper, string name, Vector2 at, Vector2 size, float fontSize, float minFontSize)
     {
         var obj = Box(name, paper, Center, at, size);
         var label = obj.Text(string.Empty, fontSize, Ink, TextAlignment.Left, bold: true);
         label.WordWrap = false;
         label.AutoSize = true;
-        label.MinFontSize = fontSize * 0.5f;
+        label.MinFontSize = minFontSize;
         label.RichText = false;
         var writer = obj.AddComponent<typewriterUI>();
         writer._tmpProText = label;
@@ -133,20 +199,32 @@ public static partial class LetterScene
         var page = Page<Page6>("Page6", pages);
         page.currentStep = steps;
         page.tmpNotif = Warning(page.Owner);
-        var card = Card(page.Owner, "Your envelope", 900, 140);
-        Box("Envelope", card, Center, new Vector2(0, -40), new Vector2(720, 480)).Picture("letter/envelope");
-        var hint = Caption("Hint", card, Bottom, new Vector2(0, 110), new Vector2(800, 90), "Tap Send and off it goes!", 50, SoftInk, bold: true);
+        var content = Fill("Content", page.Owner);
+        page.pageContent = content.AddComponent<CanvasGroup>();
+        var card = Card(content, "Your envelope", 900, 140);
+        var big = Box("Envelope", card, Center, new Vector2(0, 100), new Vector2(600, 400));
+        var envelope = big.AddComponent<Envelop>();
+        envelope.customEnvelopeImg = big.Picture(LetterDressing.DefaultEnvelope);
+        page.envelope = envelope;
+        var hint = Caption("Hint", card, Center, new Vector2(0, -150), new Vector2(820, 70), "Pick an envelope, then Send!", 46, SoftInk, bold: true);
         hint.WordWrap = false;
 
-        // The sealed letter that lifts off the card and flies up to the North Pole.
+        var list = page.Owner.AddComponent<EnvelopeList>();
+        list.customEnvelope = CustomEnvelope.Shipped();
+        list.itemEnvelope = new Prefab("EnvelopeTile", EnvelopeTile);
+        list.tfContent = SideList(card, "Envelopes", Center, new Vector2(0, -300), new Vector2(860, 220), 14);
+        page.envelopeList = list;
+
+        // The winged envelope takes the place of the one on the card, then shrinks and flies off.
         var layer = Fill("Flying", page.Owner);
         page.pageLetterCanvasGroup = layer.HiddenGroup();
-        var flyer = Box("FlyingEnvelope", layer, Center, new Vector2(0, 100), new Vector2(720, 480));
-        flyer.Picture("letter/envelope");
-        page.flyLetterAnim = Flight(flyer, [new(0, 100, 0), new(-260, 420, 0), new(200, 760, 0), new(700, 1200, 0)], 2.5f);
+        var flyer = Box("FlyingEnvelope", layer, Center, new Vector2(0, 240), new Vector2(945, 567));
+        var flying = flyer.AddComponent<FlyingLetter>();
+        flying.customFlyEnvelopeImg = flyer.Picture(LetterDressing.DefaultFlyEnvelope);
+        page.flyLetterAnim = Flight(flyer, [new(0, 240, 0), new(-240, 520, 0), new(220, 860, 0), new(620, 1300, 0)], 2.5f);
 
-        page.sendButton = LongButton("send", page.Owner, Bottom, new Vector2(110, 320), new Vector2(600, 170), "red", "Send", "icons/white/envelope");
-        page.backButton = Back(page.Owner);
+        page.sendButton = LongButton("send", content, Bottom, new Vector2(110, 320), new Vector2(600, 170), "red", "Send", "icons/white/envelope");
+        page.backButton = Back(content);
         return page;
     }
 
@@ -162,18 +240,28 @@ public static partial class LetterScene
     {
         var page = Page<Page7>("Page7", pages);
         var sky = page.Owner;
-        Box("Santa", sky, Top, new Vector2(0, -560), new Vector2(520, 520)).Picture("characters/santa_waving");
-        var flyer = Box("FlyingEnvelope", sky, Center, new Vector2(-500, -700), new Vector2(360, 240));
-        flyer.Picture("letter/envelope");
-        page.flyLetterAnim = Flight(flyer, [new(-500, -700, 0), new(300, -350, 0), new(-150, 0, 0), new(0, 420, 0)], 3f);
-        page.flyLetterAnim.flyScale = 0.4f;
+        Box("Santa", sky, Top, new Vector2(0, -520), new Vector2(520, 520)).Picture("characters/santa_waving");
 
-        var caption = Caption("Caption", sky, Center, new Vector2(0, -20), new Vector2(960, 260),
+        // The letter comes up from below, loops once and lands in front of Santa, under his chin.
+        var layer = Fill("Flying", sky);
+        var anim = layer.AddComponent<PageLetterAnim>();
+        anim.animCanvasGroup = layer.AddComponent<CanvasGroup>();
+        anim.animCanvasGroup.Alpha = 0;
+        anim.animCanvasGroup.CatchesTouches = false;
+        page.letterLayer = anim;
+        var flyer = Box("FlyingEnvelope", layer, Center, new Vector2(-420, -760), new Vector2(600, 360));
+        var flying = flyer.AddComponent<FlyingLetter>();
+        flying.customFlyEnvelopeImg = flyer.Picture(LetterDressing.DefaultFlyEnvelope);
+        page.flyLetterAnim = Flight(flyer, [new(-420, -760, 0), new(320, -420, 0), new(-260, -120, 0), new(230, 230, 0)], 3f);
+        page.flyLetterAnim.startScale = 0.7f;
+        page.flyLetterAnim.flyScale = 0.5f;
+
+        var caption = Caption("Caption", sky, Center, new Vector2(0, -90), new Vector2(960, 260),
             "Your letter is on its way to Santa!", 76, Gold, bold: true);
         caption.WordWrap = true;
         caption.Color = Gold.WithAlpha(0);
         page.imgText = caption;
-        page.congratFx = Sparkles(sky, "congratFx", new Vector2(0, -20), Color.White);
+        page.congratFx = Sparkles(sky, "congratFx", new Vector2(0, -90), Color.White);
         page.congratFx.Bursts[0] = new ParticleBurst(0, 80);
 
         page.homeButton = LongButton("home", sky, Bottom, new Vector2(0, -200), new Vector2(640, 180), "green", "Back home", "icons/white/home");

@@ -9,10 +9,10 @@ namespace NorthPole.App.Chat;
 /// <summary>One row of the thread; it carries both sides' bubbles and shows one.</summary>
 public sealed class ChatItem : Component
 {
-    /// <summary>Messages up to this length get a frame sized by their characters.</summary>
+    /// <summary>Messages up to this length are short ones.</summary>
     public const int ShortLength = 37;
 
-    /// <summary>The row's height before a long message grows it.</summary>
+    /// <summary>The row's height before its bubble is measured.</summary>
     public const float RowHeight = 100f;
 
     /// <summary>The frame of typed text Santa repeats back, at its smallest.</summary>
@@ -25,6 +25,15 @@ public sealed class ChatItem : Component
     public RectTransform rect = null!;
     public CanvasGroup? shown;
     public bool isSanta;
+
+    /// <summary>The widest a bubble may be, so it never reaches the far side of the thread.</summary>
+    public float maxFrameWidth = 760f;
+
+    /// <summary>Room round the text inside the frame: the tail side, the other side, and top plus bottom.</summary>
+    public Vector2 framePadding = new(76, 44);
+
+    /// <summary>Space between one row's bubble and the next.</summary>
+    public float rowMargin = 12f;
 
     private const string ByeText = "Bye";
 
@@ -42,19 +51,14 @@ public sealed class ChatItem : Component
         }
         frameSantaMess.Owner.SetActive(isSanta);
         frameMyMess.Owner.SetActive(!isSanta);
-        // A long message is measured at the width its frame will have.
-        var frame = isSanta ? frameSantaMess.RectTransform : frameMyMess.RectTransform;
-        if (mes.Length > ShortLength)
-        {
-            frame.SizeDelta = new Vector2(580, frame.SizeDelta.Y);
-        }
         Show(false);
         yield return null;
 
         if (isSanta)
         {
             // The small echo frame grows to hold its text rather than letting it spill out.
-            frameSantaMess.RectTransform.SizeDelta = defaultText ? Vector2.Max(EchoFrame, GetLengthFrame(mes, true)) : GetLengthFrame(mes, true);
+            var size = GetLengthFrame(mes, true);
+            frameSantaMess.RectTransform.SizeDelta = defaultText ? Vector2.Max(EchoFrame, size) : size;
         }
         else
         {
@@ -64,36 +68,31 @@ public sealed class ChatItem : Component
                 Log.Error(mes + "if");
                 Excutor.Schedule(CallInter, 1.2f);
             }
-            else
-            {
-                frameMyMess.RectTransform.SizeDelta = GetLengthFrame(mes, false);
-            }
+            // "Bye" too is sized for its own text, not left at whatever size its pooled frame last had.
+            frameMyMess.RectTransform.SizeDelta = GetLengthFrame(mes, false);
         }
+        var frame = isSanta ? frameSantaMess.RectTransform : frameMyMess.RectTransform;
+        rect.SizeDelta = new Vector2(rect.SizeDelta.X, frame.SizeDelta.Y + rowMargin);
         Show(true);
     }
 
+    /// <summary>
+    /// The frame that holds the message: as wide as its text needs up to <see cref="maxFrameWidth"/>,
+    /// and as tall as the lines the text wraps to at that width.
+    /// </summary>
     public Vector2 GetLengthFrame(string mes, bool isSanta)
     {
-        if (mes.Length <= ShortLength)
-        {
-            return new Vector2(mes.Length * 20 + 100, 80);
-        }
-        var lines = (isSanta ? santaMess : myMess).LineCount;
-        var h = HeightForLines(lines);
-        rect.SizeDelta = new Vector2(rect.SizeDelta.X, rect.SizeDelta.Y + h);
-        return new Vector2(580, h);
+        var label = isSanta ? santaMess : myMess;
+        var frame = isSanta ? frameSantaMess.RectTransform : frameMyMess.RectTransform;
+        var ui = EngineCore.Current.GetSystem<UISystem>();
+        label.Text = mes;
+        frame.SizeDelta = new Vector2(maxFrameWidth, frame.SizeDelta.Y);
+        ui.UpdateLayout();
+        var width = MathF.Min(maxFrameWidth, MathF.Ceiling(label.PreferredSize.X) + framePadding.X);
+        frame.SizeDelta = new Vector2(width, frame.SizeDelta.Y);
+        ui.UpdateLayout();
+        return new Vector2(width, MathF.Ceiling(label.TextHeight) + framePadding.Y);
     }
-
-    /// <summary>One line gets the tallest frame, as the short-line rows above it do.</summary>
-    public static float HeightForLines(int lines) => lines switch
-    {
-        0 => 160,
-        1 => 250,
-        2 => 160,
-        3 => 190,
-        4 => 220,
-        _ => 250,
-    };
 
     public void CallInter() => NorthPole.App.Shell.ShellServices.ShowAdUnit(static () => { }, "bye click");
 

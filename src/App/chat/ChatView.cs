@@ -69,6 +69,9 @@ public sealed class ChatView : Component
 
     public void ClearAllMess()
     {
+        // An answer or an echo still on its way would land in the next opening's thread.
+        StopAll();
+        status?.SetActive(false);
         for (var i = items.Count - 1; i >= 0; i--)
         {
             items[i].Recycle();
@@ -115,7 +118,9 @@ public sealed class ChatView : Component
         routines.Add(StartRoutine(routine));
     }
 
-    protected override void OnDisable()
+    protected override void OnDisable() => StopAll();
+
+    private void StopAll()
     {
         foreach (var routine in routines)
         {

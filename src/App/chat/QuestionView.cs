@@ -13,6 +13,9 @@ public sealed class QuestionView : Component
     public SceneObject container = null!;
     public InputField? message;
     public List<string> bgSprites = new();
+
+    /// <summary>The list's scroll view; each opening starts it at the first question.</summary>
+    public ScrollView? scroll;
     public readonly List<QuestionItemView> items = new();
     public int id;
 
@@ -24,6 +27,11 @@ public sealed class QuestionView : Component
 
     public void Gen()
     {
+        if (scroll is not null)
+        {
+            scroll.StopMovement();
+            scroll.VerticalNormalizedPosition = 1;
+        }
         for (var i = 0; i < data.Data.Count; i++)
         {
             if (i < items.Count)

@@ -26,6 +26,10 @@ public sealed class ScheduleCaller : Component
     public ButtonBase? btnCall;
     public ButtonBase? btnback;
 
+    /// <summary>The height of one wheel entry; a wheel at rest always has one entry right under its centre.</summary>
+    public float entryHeight = 120f;
+    public float snapTime = 0.15f;
+
     private readonly List<ItemMinute> minutes = new();
     private readonly List<ItemMinute> seconds = new();
     private bool built;
@@ -76,6 +80,40 @@ public sealed class ScheduleCaller : Component
 
     public void ClosePanel() => Owner.SetActive(false);
 
+    public bool IsOpen => Owner.ActiveSelf;
+
+    /// <summary>The close button, and the back key while the picker is open: the MREC goes and the picker closes after the "back" placement.</summary>
+    public void Back()
+    {
+        AdsManager.instance?.HideMRECs();
+        ShellServices.ShowAdUnit(ClosePanel, "back");
+    }
+
+    protected override void OnUpdate()
+    {
+        Snap(scrollMinute, EventID.SelectMinuteItem);
+        Snap(scrollSecond, EventID.SelectSecondItem);
+    }
+
+    /// <summary>A wheel the finger has let go of settles on the nearest entry, so the chosen number sits on the band.</summary>
+    private void Snap(ScrollView wheel, EventID eventID)
+    {
+        if (wheel.Content is not { } content || wheel.IsDragging || Tweens.IsTweening(content) || MathF.Abs(wheel.Velocity.Y) > 60f)
+        {
+            return;
+        }
+        var y = content.AnchoredPosition.Y;
+        var count = (eventID == EventID.SelectMinuteItem ? minutes : seconds).Count;
+        var target = Math.Clamp(MathF.Round(y / entryHeight), 0, Math.Max(0, count - 1)) * entryHeight;
+        if (MathF.Abs(target - y) < 0.5f)
+        {
+            return;
+        }
+        wheel.StopMovement();
+        Tweens.To(content, static c => c.AnchoredPosition.Y, static (c, v) => c.AnchoredPosition = c.AnchoredPosition with { Y = v }, target, snapTime)
+            .OnComplete(() => RaycastItem(wheel, eventID));
+    }
+
     private IEnumerator SelectLater()
     {
         yield return Yielder.Wait(0.25f);
@@ -112,11 +150,7 @@ public sealed class ScheduleCaller : Component
             HUD.Instance?.OpenWaitSence(DelaySeconds);
             ClosePanel();
         });
-        btnback?.AddEvent(() =>
-        {
-            AdsManager.instance?.HideMRECs();
-            ShellServices.ShowAdUnit(ClosePanel, "back");
-        });
+        btnback?.AddEvent(Back);
     }
 }
 

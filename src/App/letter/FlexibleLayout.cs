@@ -11,11 +11,19 @@ public sealed class FlexibleLayout : Component
     public RectTransform? targetRectTransform;
     public Vector2 originalPosition;
 
+    /// <summary>The anchored height that keeps the field clear of the keys.</summary>
+    public float liftedY = 1200f;
+
+    /// <summary>The scene's own keyboard; without one, the platform's keyboard flag is followed.</summary>
+    public OnScreenKeyboard? keyboard;
+
     protected override void OnStart()
     {
         targetRectTransform ??= (RectTransform)Owner.Transform;
         originalPosition = targetRectTransform.AnchoredPosition;
     }
+
+    private bool KeyboardUp => keyboard is not null ? keyboard.IsShown : EngineCore.Current.GetSystem<UISystem>().KeyboardVisible;
 
     protected override void OnUpdate()
     {
@@ -24,11 +32,11 @@ public sealed class FlexibleLayout : Component
             return;
         }
         var y = targetRectTransform.AnchoredPosition.Y;
-        if (EngineCore.Current.GetSystem<UISystem>().KeyboardVisible)
+        if (KeyboardUp)
         {
-            if (y < 1200)
+            if (y < liftedY)
             {
-                targetRectTransform.MoveAnchored(targetRectTransform.AnchoredPosition with { Y = 1200 }, 0.1f);
+                targetRectTransform.MoveAnchored(targetRectTransform.AnchoredPosition with { Y = liftedY }, 0.1f);
             }
         }
         else if (y > originalPosition.Y)

@@ -4,14 +4,20 @@ using NorthPole.Engine.Tween;
 
 namespace NorthPole.App.Letter;
 
-/// <summary>Shrinks the letter a little and sends it along a curved path off the top of the screen.</summary>
+/// <summary>Shrinks the letter to its flying size, then sends it along a curved path.</summary>
 public sealed class FlyLetterAnim : Component
 {
     public Vector3[] path = [];
+
+    /// <summary>Seconds the path takes, not counting the shrink before it.</summary>
     public float duration = 3f;
+    public float scaleTime = 0.5f;
     public float startScale = 1f;
     public float flyScale = 0.55f;
     public bool playAnim;
+
+    /// <summary>Runs when the letter reaches the end of its path.</summary>
+    public event Action? Landed;
 
     protected override void OnUpdate()
     {
@@ -31,8 +37,9 @@ public sealed class FlyLetterAnim : Component
         }
         t.LocalScale = new Vector3(startScale);
         Tweens.Sequence()
-            .Append(t.ScaleTo(flyScale, 0.5f))
-            .Join(t.PathTo(path, duration, PathType.CatmullRom, local: true))
+            .Append(t.ScaleTo(flyScale, scaleTime))
+            .Append(t.PathTo(path, duration, PathType.CatmullRom, local: true))
+            .OnComplete(() => Landed?.Invoke())
             .SetTarget(t);
     }
 

@@ -37,6 +37,7 @@ public sealed class Page1 : PageDefault
     {
         step = 1;
         base.OnShow();
+        KeyboardManager.HideInputLine();
         inputField.ActivateInputField();
     }
 
@@ -62,9 +63,11 @@ public sealed class Page1 : PageDefault
         EngineCore.Current.Scenes.Load(SceneConfig.Game);
     });
 
+    protected override Action BackKey => OnClickBack;
+
     public void SwapePage(object? param)
     {
-        if (isShowing && Direction(param) == 1)
+        if (InView && Direction(param) == 1)
         {
             OnClickNext();
         }

@@ -35,6 +35,7 @@ public sealed class Page2 : PageDefault
     {
         step = 2;
         base.OnShow();
+        KeyboardManager.HideInputLine();
         inputField.ActivateInputField();
     }
 
@@ -65,6 +66,8 @@ public sealed class Page2 : PageDefault
             Screens?.ShowScreen<Page1>();
         }
     });
+
+    protected override Action BackKey => OnClickBack;
 
     public void SwapePage(object? param) => FollowSwipe(param, OnClickNext, OnClickBack);
 }

@@ -83,6 +83,8 @@ public sealed class Page3 : PageDefault
         }
     });
 
+    protected override Action BackKey => OnClickBack;
+
     public void SwapePage(object? param) => FollowSwipe(param, OnClickNext, OnClickBack);
 
     private void Chosen()

@@ -16,6 +16,9 @@ public sealed class Page4 : PageDefault
     public LimitCharacter? limitCharacter;
     public bool letterWriting;
 
+    /// <summary>Set while the page hands over to the written letter; going back then would leave two pages up.</summary>
+    private bool handingOver;
+
     public override void OnInit()
     {
         base.OnInit();
@@ -37,8 +40,10 @@ public sealed class Page4 : PageDefault
         step = 4;
         base.OnShow();
         letterWriting = false;
+        handingOver = false;
         // Next stays tappable with an empty wish, so the child learns why it will not go on.
         SetNext(nextButton, true);
+        KeyboardManager.HideInputLine();
         inputField.ActivateInputField();
     }
 
@@ -60,6 +65,10 @@ public sealed class Page4 : PageDefault
 
     public void OnClickBack() => LetterAds.Request("back", () =>
     {
+        if (handingOver)
+        {
+            return;
+        }
         OnClickBackButton();
         if (isShowing)
         {
@@ -69,6 +78,8 @@ public sealed class Page4 : PageDefault
         }
     });
 
+    protected override Action BackKey => OnClickBack;
+
     public void SwapePage(object? param) => FollowSwipe(param, OnClickNext, OnClickBack);
 
     private void ShowNextScreen()
@@ -77,9 +88,11 @@ public sealed class Page4 : PageDefault
         {
             return;
         }
+        handingOver = true;
         this.PostEvent(EventID.FadeOutUI);
         Tweens.Delay(1f, () =>
         {
+            handingOver = false;
             Screens?.HideScreen<Page4>();
             var page5 = Screens?.GetScreen<Page5>();
             if (!letterWriting)

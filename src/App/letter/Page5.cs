@@ -9,6 +9,7 @@ public sealed class Page5 : PageDefault
     public Letter letter = null!;
     public ButtonBase backButton = null!;
     public ButtonBase nextButton = null!;
+    public BorderList? borderList;
 
     private bool Ready => letter is not null && letter.button.interactable;
 
@@ -18,6 +19,7 @@ public sealed class Page5 : PageDefault
         nextButton.AddEvent(OnClickNext);
         backButton.AddEvent(OnClickBack);
         this.RegisterListener(EventID.SwitchPage, SwapePage);
+        borderList?.OnInit();
     }
 
     public override void OnShow()
@@ -72,9 +74,12 @@ public sealed class Page5 : PageDefault
         }
     });
 
+    protected override Action BackKey => OnClickBack;
+
     public void SwapePage(object? param)
     {
-        if (!FullyShown || !Ready)
+        // The border list scrolls sideways too: a drag that ends on it is the list's, not the page's.
+        if (!FullyShown || !Ready || TouchEndedOnList())
         {
             return;
         }

@@ -8,11 +8,16 @@ namespace NorthPole.App.Letter;
 /// <summary>The envelope and the send button.</summary>
 public sealed class Page6 : PageDefault
 {
+    public Envelop? envelope;
     public ButtonBase sendButton = null!;
     public ButtonBase backButton = null!;
+    public EnvelopeList? envelopeList;
     public FlyLetterAnim? flyLetterAnim;
     public CanvasGroup? pageLetterCanvasGroup;
     public bool seeding;
+
+    /// <summary>What the flying envelope takes the place of: the large envelope, its list and the send button.</summary>
+    public CanvasGroup? pageContent;
 
     public override void OnInit()
     {
@@ -21,6 +26,11 @@ public sealed class Page6 : PageDefault
         sendButton.AddEvent(OnClickSend);
         backButton.AddEvent(OnClickBack);
         this.RegisterListener(EventID.SwitchPage, SwapePage);
+        envelopeList?.SetupButtonData();
+        if (flyLetterAnim is not null)
+        {
+            flyLetterAnim.Landed += ShowNextScreen;
+        }
     }
 
     public override void OnShow()
@@ -30,7 +40,14 @@ public sealed class Page6 : PageDefault
         seeding = false;
         if (pageLetterCanvasGroup is not null)
         {
+            Tweens.Kill(pageLetterCanvasGroup);
             pageLetterCanvasGroup.Alpha = 0;
+        }
+        if (pageContent is not null)
+        {
+            Tweens.Kill(pageContent);
+            pageContent.Alpha = 1;
+            pageContent.Interactable = true;
         }
     }
 
@@ -41,12 +58,18 @@ public sealed class Page6 : PageDefault
             return;
         }
         seeding = true;
+        if (pageContent is not null)
+        {
+            // One envelope: the one on the card gives way to the one that takes off.
+            pageContent.Interactable = false;
+            pageContent.Fade(0f, 1f).SetTarget(pageContent);
+        }
         if (pageLetterCanvasGroup is null)
         {
             Fly();
             return;
         }
-        pageLetterCanvasGroup.Fade(1f, 1f).OnComplete(Fly);
+        pageLetterCanvasGroup.Fade(1f, 1f).OnComplete(Fly).SetTarget(pageLetterCanvasGroup);
     });
 
     public void OnClickBack() => LetterAds.Request("back", () =>
@@ -63,21 +86,9 @@ public sealed class Page6 : PageDefault
     });
 
     /// <summary>True when the touch that just ended lies on an envelope of the list, which scrolls rather than turns the page.</summary>
-    public bool TouchOnList()
-    {
-        var input = EngineCore.Current.Input;
-        if (input.TouchCount == 0 || input.Touches[0].Phase != Engine.Input.TouchPhase.Ended)
-        {
-            return false;
-        }
-        var hits = EngineCore.Current.GetSystem<UISystem>().RaycastAll(input.Touches[0].Position);
-        if (hits.Count == 0)
-        {
-            return false;
-        }
-        Log.Error(hits[0].Tag);
-        return hits[0].Tag == "ScrollListElement";
-    }
+    public bool TouchOnList() => TouchEndedOnList();
+
+    protected override Action BackKey => OnClickBack;
 
     public void SwapePage(object? param)
     {
@@ -97,6 +108,10 @@ public sealed class Page6 : PageDefault
 
     public void ShowNextScreen()
     {
+        if (!isShowing)
+        {
+            return;
+        }
         Screens?.ShowScreen<Page7>();
         Screens?.HideScreen<Page6>();
     }
@@ -110,6 +125,5 @@ public sealed class Page6 : PageDefault
             return;
         }
         flyLetterAnim.PlayAnim();
-        Tweens.Delay(flyLetterAnim.GetDuration(), ShowNextScreen);
     }
 }

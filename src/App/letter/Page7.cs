@@ -14,10 +14,17 @@ public sealed class Page7 : ScreenBase
     public Graphic? imgText;
     public ParticleEmitter? congratFx;
 
+    /// <summary>The layer the letter flies on; it fades in as the flight starts.</summary>
+    public PageLetterAnim? letterLayer;
+
     public override void OnInit()
     {
         OnHide();
         homeButton.AddEvent(OnClickHome);
+        if (flyLetterAnim is not null)
+        {
+            flyLetterAnim.Landed += FinishSend;
+        }
     }
 
     public override void OnShow()
@@ -28,10 +35,10 @@ public sealed class Page7 : ScreenBase
             FinishSend();
             return;
         }
+        letterLayer?.ShowFlyingLetter();
         flyLetterAnim.PlayAnim();
         var duration = flyLetterAnim.GetDuration();
         Tweens.Delay(Math.Max(0f, duration - 1f), () => AudioManager.Instance.PlaySound(AudioType.Bell));
-        Tweens.Delay(duration, FinishSend);
     }
 
     public void FinishSend()
@@ -50,6 +57,16 @@ public sealed class Page7 : ScreenBase
                 rect.MoveAnchored(rect.AnchoredPosition with { Y = 350 }, 1f);
             });
         });
+    }
+
+    public override bool OnBack()
+    {
+        if (!isShowing)
+        {
+            return false;
+        }
+        OnClickHome();
+        return true;
     }
 
     public void OnClickHome()

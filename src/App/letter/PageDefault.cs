@@ -78,6 +78,22 @@ public abstract class PageDefault : ScreenBase
         }
     }
 
+    /// <summary>The intro card covers page 1 at the start: a page under it is not in view even while marked showing.</summary>
+    protected bool InView => isShowing && Screens?.GetScreen<Home>() is not { isShowing: true };
+
+    /// <summary>What the phone's back key does on this page: the same as its back control.</summary>
+    protected virtual Action? BackKey => null;
+
+    public override bool OnBack()
+    {
+        if (!InView || BackKey is not { } back)
+        {
+            return false;
+        }
+        back();
+        return true;
+    }
+
     /// <summary>Pages 2 to 6 take a swipe only when fully shown, so a page shown by this very swipe does not take it too.</summary>
     protected bool FullyShown => cvGroup.Alpha == 1f;
 
@@ -99,6 +115,23 @@ public abstract class PageDefault : ScreenBase
                 back();
                 break;
         }
+    }
+
+    /// <summary>Whether the touch that just ended lies on an element of a scrolling list, whose drags scroll it.</summary>
+    protected static bool TouchEndedOnList()
+    {
+        var input = EngineCore.Current.Input;
+        if (input.TouchCount == 0 || input.Touches[0].Phase != Engine.Input.TouchPhase.Ended)
+        {
+            return false;
+        }
+        var hits = EngineCore.Current.GetSystem<UISystem>().RaycastAll(input.Touches[0].Position);
+        if (hits.Count == 0)
+        {
+            return false;
+        }
+        Log.Error(hits[0].Tag);
+        return hits[0].Tag == LetterDressing.ScrollListElement;
     }
 
     /// <summary>The next button's little hop that says "you can go on now".</summary>

@@ -117,7 +117,42 @@ public sealed class ScheduledCallTests : IDisposable
         Assert.Equal(delay, Hud.Wait.timeRemaining, 0.1);
     }
 
-    private void Scroll(NorthPole.Engine.UI.ScrollView wheel, int steps)
+    [Theory]
+    [InlineData(3.3f, 2)]
+    [InlineData(3.7f, 3)]
+    public void A_wheel_let_go_between_entries_settles_on_the_nearest_one(float steps, int minutes)
+    {
+        var picker = Hud.Request.scheduleCaller!;
+        Hud.Request.OpenScheduleCallPanel();
+        home.World.AdvanceSeconds(0.3);
+
+        Scroll(picker.scrollMinute, steps);
+        home.World.AdvanceSeconds(0.5);
+
+        var content = picker.scrollMinute.Content!;
+        Assert.Equal(MathF.Round(steps) * picker.entryHeight, content.AnchoredPosition.Y, 0.5);
+        Assert.Equal(minutes, picker.minuteEstimate);
+    }
+
+    [Fact]
+    public void The_back_key_with_the_picker_open_closes_the_picker_and_stays_on_the_request_panel()
+    {
+        var picker = Hud.Request.scheduleCaller!;
+        Hud.Request.OpenScheduleCallPanel();
+        home.World.AdvanceSeconds(0.3);
+
+        home.Back();
+        home.World.AdvanceSeconds(0.5);
+        Assert.False(picker.IsOpen);
+        Assert.Same(Hud.Request, Hud.current);
+
+        // A second press leaves the panel as usual.
+        home.Back();
+        home.World.AdvanceSeconds(1.5);
+        Assert.Same(Hud.Home, Hud.current);
+    }
+
+    private void Scroll(NorthPole.Engine.UI.ScrollView wheel, float steps)
     {
         var content = wheel.Content!;
         var range = content.Rect.Height - wheel.RectTransform.Rect.Height;

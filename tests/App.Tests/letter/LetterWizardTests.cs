@@ -149,7 +149,7 @@ public sealed class LetterWizardTests : IDisposable
         Assert.True(page6.isShowing);
         Assert.False(letter.Page<Page5>().isShowing);
 
-        letter.World.AdvanceSeconds(1 + page6.flyLetterAnim!.GetDuration() + 0.1);
+        letter.World.AdvanceSeconds(1 + page6.flyLetterAnim!.scaleTime + page6.flyLetterAnim.GetDuration() + 0.1);
         Assert.True(letter.Page<Page7>().isShowing);
         Assert.False(page6.isShowing);
     }
@@ -169,5 +169,86 @@ public sealed class LetterWizardTests : IDisposable
         var page5 = letter.Page<Page5>();
         Assert.True(page5.isShowing);
         Assert.True(page5.letter.button.interactable);
+    }
+
+    [Fact]
+    public void A_swipe_on_the_intro_card_does_not_reach_the_name_page_beneath_it()
+    {
+        letter.World.AdvanceSeconds(0.5);
+        letter.Drag(new Vector2(200, 400), new Vector2(-60, 0));
+        letter.World.AdvanceSeconds(0.3);
+        Assert.Equal(0, Page1.tmpNotif.Color.A, 3);
+        Assert.True(letter.Page<Home>().isShowing);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Going_back_during_the_hand_over_to_the_letter_leaves_one_page_shown(bool backKey)
+    {
+        FillInUpToWish();
+        var page4 = letter.Page<Page4>();
+        letter.Type(page4.inputField, "A sled");
+        page4.nextButton.InvokeOnClick();
+        letter.World.AdvanceSeconds(0.4);
+        if (backKey)
+        {
+            letter.Back();
+        }
+        else
+        {
+            page4.backButton.InvokeOnClick();
+        }
+        letter.World.AdvanceSeconds(1);
+
+        var shown = letter.Screens.arrScreens.Where(p => p.isShowing).Select(p => p.GetType().Name);
+        Assert.Equal(["Page5"], shown);
+    }
+
+    [Fact]
+    public void The_back_key_on_a_page_goes_back_as_its_back_control_does_and_one_step_reads_as_current()
+    {
+        FillInUpToWish();
+        // The first press only puts away the keyboard the wish field called up.
+        foreach (var page in new PageDefault[] { letter.Page<Page4>(), letter.Page<Page3>(), letter.Page<Page2>() })
+        {
+            letter.Back();
+            letter.World.AdvanceSeconds(0.3);
+            Assert.True(page.isShowing, page.GetType().Name);
+        }
+
+        var steps = Page1.currentStep!;
+        var current = steps.nodes.Count(n => n.SpriteName == steps.currentNode);
+        var pens = steps.nodes.Count(n => n.Owner.Transform.GetChild(0).Owner.ActiveSelf);
+        Assert.Equal((1, 1), (current, pens));
+        Assert.Equal(steps.currentNode, steps.nodes[1].SpriteName);
+    }
+
+    [Fact]
+    public void The_page_changes_ask_the_ad_manager_at_their_placements()
+    {
+        letter.WithAds();
+        var asked = new List<string>();
+        void Step(Action act, double wait = 0.2)
+        {
+            NorthPole.App.Services.AdsManager.forceAdsPosition = string.Empty;
+            act();
+            letter.World.AdvanceSeconds(wait);
+            asked.Add(NorthPole.App.Services.AdsManager.forceAdsPosition);
+        }
+
+        letter.Start();
+        letter.Type(Page1.inputField, "Lily");
+        Step(Page1.nextButton.InvokeOnClick);
+        letter.Type(letter.Page<Page2>().inputField, "6");
+        Step(letter.Page<Page2>().nextButton.InvokeOnClick);
+        letter.Page<Page3>().niceBtn.button.InvokeOnClick();
+        Step(letter.Page<Page3>().nextButton.InvokeOnClick);
+        letter.Type(letter.Page<Page4>().inputField, "Snow");
+        Step(letter.Page<Page4>().nextButton.InvokeOnClick, 16);
+        Step(letter.Page<Page5>().backButton.InvokeOnClick);
+        Assert.True(letter.Page<Page4>().isShowing);
+
+        Assert.Equal(["next", "back", "next", "next", "back"], asked);
     }
 }

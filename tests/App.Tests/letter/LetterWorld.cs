@@ -49,5 +49,38 @@ internal sealed class LetterWorld : IDisposable
         World.Frames(2);
     }
 
+    /// <summary>An ad manager that shows nothing and calls back at once, so the placements asked for can be read.</summary>
+    public NorthPole.App.Services.AdsManager WithAds()
+    {
+        var ads = new SceneObject("AdsManager").AddComponent<NorthPole.App.Services.AdsManager>();
+        ads.isDebug = true;
+        World.Frame();
+        return ads;
+    }
+
+    /// <summary>Fills in pages 1 to 4, writes the letter out and waits until page 5 lets the child go on.</summary>
+    public void WriteLetter(string name = "Lily", string age = "6", string wish = "A red bike")
+    {
+        Start();
+        Type(Page<Page1>().inputField, name);
+        Page<Page1>().nextButton.InvokeOnClick();
+        World.Frames(2);
+        Type(Page<Page2>().inputField, age);
+        Page<Page2>().nextButton.InvokeOnClick();
+        World.Frames(2);
+        Page<Page3>().niceBtn.button.InvokeOnClick();
+        Page<Page3>().nextButton.InvokeOnClick();
+        World.Frames(2);
+        Type(Page<Page4>().inputField, wish);
+        Page<Page4>().nextButton.InvokeOnClick();
+        World.AdvanceSeconds(16);
+    }
+
+    public void Back()
+    {
+        World.Engine.Input.Queue(new BackEvent());
+        World.Frames(2);
+    }
+
     public void Dispose() => World.Dispose();
 }

@@ -50,4 +50,42 @@ public sealed class LetterWriteTests : IDisposable
         letter.OnClickBack();
         Assert.All(new[] { letter.niceCheck, letter.naughtyCheck, letter.stemCheck }, mark => Assert.Equal(0, mark.Color.A));
     }
+
+    private static (float X0, float Y0, float X1, float Y1) Box(RectTransform rect)
+    {
+        var q = rect.GetScreenQuad();
+        return (MathF.Min(q.TopLeft.X, q.BottomRight.X), MathF.Min(q.TopLeft.Y, q.BottomRight.Y),
+            MathF.Max(q.TopLeft.X, q.BottomRight.X), MathF.Max(q.TopLeft.Y, q.BottomRight.Y));
+    }
+
+    [Fact]
+    public void A_thirty_letter_name_and_a_full_wish_fit_the_fields_and_the_letter_at_a_readable_size()
+    {
+        const string name = "Maximilian Alexander Christoph";
+        const string wish = "A big red fire truck with a ladder, a teddy bear and snow for everyone at home!!";
+        world.Start();
+        world.Type(world.Page<Page1>().inputField, name);
+        var field = world.Page<Page1>().inputField.TextComponent!;
+        Assert.Equal(30, field.Text.Length);
+        _ = field.TextWidth;
+        Assert.True(field.TextWidth <= field.RectTransform.Rect.Width + 0.5f, (field.TextWidth, field.RectTransform.Rect.Width).ToString());
+        Assert.True(field.UsedFontSize >= 34, field.UsedFontSize.ToString());
+
+        var letter = world.Page<Page5>().letter;
+        letter.infoInput = new CustomInformation { name = name, age = "7", wish = wish[..80] };
+        letter.WriteDownLetter();
+        world.World.AdvanceSeconds(20);
+        foreach (var line in new[] { letter.name, letter.wish, letter.sign })
+        {
+            var label = line.GetComponent<Label>()!;
+            var height = label.TextHeight;
+            Assert.True(label.UsedFontSize >= 30, (line.Owner.Name, label.UsedFontSize).ToString());
+            Assert.True(height <= label.RectTransform.Rect.Height + 0.5f, (line.Owner.Name, height).ToString());
+        }
+
+        // The stamp sits clear of the name it is stuck beside.
+        var stamp = Box(letter.stemCheck.RectTransform);
+        var written = Box(letter.name.GetComponent<Label>()!.RectTransform);
+        Assert.True(stamp.Y1 <= written.Y0 || stamp.Y0 >= written.Y1, (stamp, written).ToString());
+    }
 }

@@ -23,6 +23,9 @@ public sealed class ChatUI : UIBase
     public ButtonBase? btnCall;
     public ButtonBase? btnVideo;
 
+    /// <summary>The on-screen keyboard of the message field; the back key puts it away before it leaves the chat.</summary>
+    public NorthPole.App.Letter.OnScreenKeyboard? keyboard;
+
     private Action? leave;
     private Action? toCall;
     private Action? toRequest;
@@ -80,15 +83,30 @@ public sealed class ChatUI : UIBase
         {
             return;
         }
+        if (string.IsNullOrWhiteSpace(message.Text))
+        {
+            // Spaces alone would send an empty bubble.
+            message.Text = string.Empty;
+            return;
+        }
         chat.Recive(message.Text.Trim(), false);
         message.Text = string.Empty;
     }
 
-    public override void PhysicalBack() => ShellServices.ShowAdUnit(leave ??= () =>
+    public override void PhysicalBack()
     {
-        ClearThread();
-        base.PhysicalBack();
-    }, "chat_back");
+        if (keyboard is { IsShown: true })
+        {
+            keyboard.Done();
+            return;
+        }
+        ShellServices.ShowAdUnit(leave ??= () =>
+        {
+            keyboard?.Done();
+            ClearThread();
+            base.PhysicalBack();
+        }, "chat_back");
+    }
 
     public void OpenCallScene() => ShellServices.ShowAdUnit(toCall ??= () =>
     {

@@ -31,6 +31,17 @@ public sealed class RequestUI : UIBase
         this.PostEvent(EventID.HideBottomNav);
     }
 
+    /// <summary>The back key with the picker open closes the picker, as its close button does, and nothing more.</summary>
+    public override void PhysicalBack()
+    {
+        if (scheduleCaller is { IsOpen: true })
+        {
+            scheduleCaller.Back();
+            return;
+        }
+        base.PhysicalBack();
+    }
+
     public void CallAfter15Seconds() => HUD.Instance?.OpenWaitSence(15);
 
     public void CallAfter30Seconds() => HUD.Instance?.OpenWaitSence(30);
