@@ -22,9 +22,6 @@ public static class PlaceholderScene
     public static void BuildSliding(Scene scene) =>
         Build("Sled run", "The reindeer are still waxing the sled. Come back soon!", "characters/reindeer", muteMusic: false);
 
-    public static void BuildChooseLevel(Scene scene) =>
-        Build("Gift puzzles", "The elves are still wrapping the puzzles. Come back soon!", "icons/color/gift", muteMusic: false);
-
     public static void BuildCall(Scene scene)
     {
     }
