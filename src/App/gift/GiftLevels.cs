@@ -23,8 +23,71 @@ public static class GiftLevels
             .Fruit(FruitKind.Fall, "orange", -2.6f, 5f)
             .Block(-2.6f, 4f)
             .Plank(-1.2f, 1.6f, 4.8f, -24f)
-            .Star(-2.6f, 3.1f).Star(-0.9f, 2.0f).Star(2.2f, -2f)
-            .Monkey(2.6f, -5f)
+            .Plank(4.1f, 0, 3.6f, 90)
+            .Star(-2.6f, 3.1f).Star(-0.9f, 2.0f).Star(3.3f, -2.5f)
+            .Monkey(3.1f, -5f)
             .Tap(1.0, "Ice1"),
+
+        // 3. Three blocks make a floor; only the one under the plum lets it through.
+        new GiftLevel(3)
+            .Fruit(FruitKind.Fall, "plum", 0.4f, 5.3f)
+            .Block(0.4f, 4.3f)
+            .Block(-1.1f, 1f).Block(0, 1f).Block(1.1f, 1f)
+            .Star(0.3f, 2.9f).Star(0, -1f).Star(0, -3f)
+            .Monkey(0, -5f)
+            .Tap(0.8, "Ice1").Tap(2.5, "Ice3"),
+
+        // 4. Down one slide, off a wall and down the other slide into the monkey's arms.
+        new GiftLevel(4)
+            .Fruit(FruitKind.Fall, "apple", 2.8f, 5.4f)
+            .Block(2.8f, 4.4f)
+            .Plank(1.4f, 2f, 5.1f, 18.4f)
+            .Plank(-4.1f, 0.3f, 3.6f, 90)
+            .Plank(-1.9f, -2.8f, 5.1f, -18.4f)
+            .Star(2.8f, 3.4f).Star(-0.2f, 2.5f).Star(-3.3f, -1f)
+            .Monkey(1.7f, -4.1f)
+            .Tap(1.0, "Ice1"),
+
+        // 5. A star sweeps across the drop: let the orange go as it comes by.
+        new GiftLevel(5)
+            .Fruit(FruitKind.Fall, "orange", 0, 5.2f)
+            .Block(0, 4.2f)
+            .StarLeftRight(-2.5f, 2f, -2.5f, 2.5f, 1.5f).Star(0, 0).Star(0, -2.2f)
+            .Monkey(0, -5f)
+            .Tap(0.85, "Ice1"),
+
+        // 6. The apple swings on a rope through two stars; cut it above the monkey.
+        new GiftLevel(6)
+            .Knot(-1.2f, 5f)
+            .Fruit(FruitKind.Swing, "apple", 0.93f, 3.51f)
+            .Star(-1.2f, 2.4f).Star(-3.33f, 3.51f).Star(0.93f, 0)
+            .Monkey(0.93f, -5f)
+            .Tap(3.4, "Ice1"),
+
+        // 7. The plum rolls along by itself; open the ice gates in its way.
+        new GiftLevel(7)
+            .Fruit(FruitKind.Move, "plum", -3.6f, -0.9f, -90)
+            .Plank(-1f, -1.58f, 7f)
+            .Block(-2.3f, -0.9f, 0.7f, 2f).Block(0.7f, -0.9f, 0.7f, 2f)
+            .Star(-1.3f, -0.9f).Star(-0.3f, -0.9f).Star(1.8f, -0.9f)
+            .Monkey(3.3f, -1f)
+            .Tap(1.5, "Ice1").Tap(4.5, "Ice2"),
+
+        // 8. The monkey pulls the orange straight to itself; two ice walls stand in the way.
+        new GiftLevel(8)
+            .Fruit(FruitKind.Pull, "orange", -3f, 4.5f)
+            .Block(-1.55f, 2.23f, 2.2f, 0.7f, 32.5f).Block(0.48f, -0.96f, 2.2f, 0.7f, 32.5f)
+            .Star(-2.3f, 3.41f).Star(-0.56f, 0.68f).Star(1.52f, -2.6f)
+            .Monkey(2.8f, -4.6f)
+            .Tap(1.5, "Ice1").Tap(4.0, "Ice2"),
+
+        // 9. A star runs round a triangle under the shelf: drop the apple when it reaches the bottom corner.
+        new GiftLevel(9)
+            .Fruit(FruitKind.Fall, "apple", 0, 5.4f)
+            .Block(0, 4.4f)
+            .Block(0, 1f, 2.2f, 0.7f)
+            .Star(0, 3.1f).StarTriangle(new Vector2(-1.8f, -0.5f), new Vector2(1.8f, -0.5f), new Vector2(0, -2.6f), 1.2f).Star(0, -3.6f)
+            .Monkey(0, -5.4f)
+            .Tap(0.5, "Ice1").Tap(4.37, "Ice2"),
     ];
 }

@@ -39,7 +39,9 @@ internal sealed class LevelPieces(GiftKit kit)
                 obj.AddComponent<FruitToMonkey>();
                 break;
         }
-        kit.Picture("Art", obj.Transform, level.FruitSprite, Vector3.Zero, new Vector2(1.0f, 1.0f), 20);
+        var art = kit.Picture("Art", obj.Transform, level.FruitSprite, Vector3.Zero, new Vector2(1.0f, 1.0f), 20);
+        // The fruit is turned to aim its travel; its picture stays upright.
+        art.Transform.LocalEulerAngles = new Vector3(0, 0, -level.FruitAngle);
         return body;
     }
 
