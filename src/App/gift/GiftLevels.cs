@@ -10,13 +10,13 @@ public static class GiftLevels
 {
     public static readonly IReadOnlyList<GiftLevel> All =
     [
-        // 1. One block holds the apple over the monkey.
+        // 1. One block holds the apple over the monkey; the lowest star strolls by, so waiting for it earns the third.
         new GiftLevel(1)
             .Fruit(FruitKind.Fall, "apple", 0, 4.7f)
             .Block(0, 3.7f)
-            .Star(0, 1.8f).Star(0, -0.2f).Star(0, -2.2f)
+            .Star(0, 1.8f).Star(0, -0.2f).StarLeftRight(-2f, -2.2f, -2f, 2f)
             .Monkey(0, -5f)
-            .Tap(1.0, "Ice1"),
+            .Tap(0.8, "Ice1"),
 
         // 2. A slide: the orange drops onto a plank and rolls down to the monkey.
         new GiftLevel(2)
@@ -140,12 +140,12 @@ public static class GiftLevels
         new GiftLevel(15)
             .Knot(-2f, 5.6f)
             .Fruit(FruitKind.Swing, "apple", -0.31f, 4.19f)
-            .Plank(1.2f, 1.4f, 5f, -20f)
-            .Block(3.3f, 1.45f, 0.6f, 1.2f)
-            .Plank(4.75f, -0.4f, 3.6f, 90)
+            .Plank(1f, 1.4f, 4.2f, -20f)
+            .Block(2.7f, 1.57f, 0.6f, 1.2f)
+            .Plank(4.35f, -0.3f, 3.8f, 90)
             .Star(-2f, 3.4f).Star(-3.69f, 4.19f)
-            .StarTriangle(new Vector2(2.7f, -1.2f), new Vector2(4.2f, -1.2f), new Vector2(3.45f, -3f), 1.2f)
-            .Monkey(3.9f, -5f)
+            .StarTriangle(new Vector2(2.35f, -1.2f), new Vector2(3.85f, -1.2f), new Vector2(3.1f, -3f), 1.2f)
+            .Monkey(3.5f, -5f)
             .Tap(3.12, "Ice1").Tap(6.0, "Ice2"),
     ];
 }
