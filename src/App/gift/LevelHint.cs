@@ -25,6 +25,7 @@ internal static class LevelHint
 
         var panelObj = Fill("HintPanel", root);
         var panel = panelObj.AddComponent<TutorialPanel>();
+        manager.tutorialPanel = panel;
         panel.cvGroup = panelObj.HiddenGroup();
         var frame = Box("Frame", panelObj, Center, new Vector2(0, 40), new Vector2(940, 1120));
         frame.Sliced("ui/popup_frame", 1f, touchable: true);

@@ -27,7 +27,7 @@ internal sealed class GiftWorldFixture : IDisposable
         Elapsed = 0;
     }
 
-    public SceneObject? Find(string path) => SceneObject.Find(path);
+    public SceneObject? Find(string path) => World.Engine.Scenes.FindByPath(path, includeInactive: true);
 
     public bool Has(string path) => Find(path) is { IsDestroyRequested: false };
 
