@@ -22,6 +22,8 @@ internal static class LevelHint
         var hide = Fill("btnHide", root);
         hide.Tint(new Color(0.03f, 0.06f, 0.17f, 0.6f));
         manager.btnHide = hide.Control();
+        // Inactive from the start: a backdrop still up in the level's first frame would swallow a quick first tap.
+        hide.SetActive(false);
 
         var panelObj = Fill("HintPanel", root);
         var panel = panelObj.AddComponent<TutorialPanel>();
