@@ -71,7 +71,5 @@ public static class ChooseLevelScene
         var caption = Fill("Title", ribbon, 120, 70, 120, 26).Text("Gift puzzles", 70, Color.White, TextAlignment.Center, bold: true);
         caption.AutoSize = true;
         caption.WordWrap = false;
-        var hint = Caption("Hint", root, Bottom, new Vector2(0, 120), new Vector2(960, 120), "Feed the monkey and catch the stars!", 48, Color.White, bold: true);
-        hint.WordWrap = false;
     }
 }
