@@ -7,8 +7,8 @@ namespace NorthPole.Bench.Gift;
 
 /// <summary>
 /// The gift levels headless: opening a level (build and first frames), and one 2D physics step of the
-/// busiest level while its fruit is on the move. Setup prints, for every level, the bytes one frame of
-/// play allocates after warm-up (with the fruit moving) and the bodies in the world.
+/// busiest level while its fruit is on the move. Setup prints, for every level, the bytes one frame allocates
+/// after warm-up, while the level waits for the child and while the fruit is on its way, and the bodies in the world.
 /// </summary>
 [MemoryDiagnoser]
 public class GiftLevelBenchmarks
@@ -30,9 +30,12 @@ public class GiftLevelBenchmarks
             foreach (var level in GiftLevels.All)
             {
                 Open(level.Number);
+                var waiting = BenchEngine.BytesPerRun(bench.Frame, warm: 30, measured: 30);
                 PlayFirstTap(level);
-                var bytes = BenchEngine.BytesPerRun(bench.Frame, warm: 30, measured: 60);
-                Console.WriteLine($"// level {level.Number}: {physics.BodyCount} bodies, {bytes:F1} bytes allocated per frame in play");
+                var moving = BenchEngine.BytesPerRun(bench.Frame, warm: 30, measured: 60);
+                var step = BenchEngine.BytesPerRun(() => physics.PhysicsStep(0.02f), warm: 5, measured: 30);
+                Console.WriteLine($"// level {level.Number}: {physics.BodyCount} bodies; bytes per frame waiting for a tap {waiting:F1}, " +
+                    $"with the fruit on its way {moving:F1}, per physics step then {step:F1}");
             }
         }
         Open(Level);

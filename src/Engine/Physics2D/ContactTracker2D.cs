@@ -96,48 +96,55 @@ internal sealed class ContactTracker2D
     /// </summary>
     private void CollectKinematicTriggers(World world, IReadOnlyList<Body2DHost> hosts, LayerMatrix layers)
     {
-        foreach (var host in hosts)
+        // An indexed loop, and the query in a method of its own: the query's closure would otherwise be
+        // made for every body on every step, kinematic or not.
+        for (var i = 0; i < hosts.Count; i++)
         {
-            var body = host.Body;
-            if (body.BodyType != BodyType.Kinematic || !body.Enabled)
+            var host = hosts[i];
+            if (host.Body.BodyType == BodyType.Kinematic && host.Body.Enabled)
             {
-                continue;
+                CollectTriggersOf(world, host, layers);
             }
-            body.GetTransform(out var xf);
-            foreach (var c in host.Colliders)
+        }
+    }
+
+    private void CollectTriggersOf(World world, Body2DHost host, LayerMatrix layers)
+    {
+        var body = host.Body;
+        body.GetTransform(out var xf);
+        foreach (var c in host.Colliders)
+        {
+            foreach (var f in c.Fixtures)
             {
-                foreach (var f in c.Fixtures)
+                for (var child = 0; child < f.Shape.ChildCount; child++)
                 {
-                    for (var child = 0; child < f.Shape.ChildCount; child++)
+                    f.Shape.ComputeAABB(out var box, ref xf, child);
+                    world.QueryAABB(other =>
                     {
-                        f.Shape.ComputeAABB(out var box, ref xf, child);
-                        world.QueryAABB(other =>
+                        if (other.Body == body || other.Body.BodyType == BodyType.Dynamic || !(f.IsSensor || other.IsSensor)
+                            || other.Tag is not Collider2D oc || !layers.Collide(host.Owner.Layer, oc.Owner.Layer))
                         {
-                            if (other.Body == body || other.Body.BodyType == BodyType.Dynamic || !(f.IsSensor || other.IsSensor)
-                                || other.Tag is not Collider2D oc || !layers.Collide(host.Owner.Layer, oc.Owner.Layer))
-                            {
-                                return true;
-                            }
-                            var key = Key(c, oc);
-                            if (current.ContainsKey(key))
-                            {
-                                return true;
-                            }
-                            other.Body.GetTransform(out var otherXf);
-                            for (var otherChild = 0; otherChild < other.Shape.ChildCount; otherChild++)
-                            {
-                                if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, child, other.Shape, otherChild, ref xf, ref otherXf))
-                                {
-                                    var swap = c.InstanceId > oc.InstanceId;
-                                    var first = swap ? oc : c;
-                                    var second = swap ? c : oc;
-                                    current[key] = new Pair(first, second, true, Vector2.Zero, [], VelocityOf(second) - VelocityOf(first));
-                                    break;
-                                }
-                            }
                             return true;
-                        }, ref box);
-                    }
+                        }
+                        var key = Key(c, oc);
+                        if (current.ContainsKey(key))
+                        {
+                            return true;
+                        }
+                        other.Body.GetTransform(out var otherXf);
+                        for (var otherChild = 0; otherChild < other.Shape.ChildCount; otherChild++)
+                        {
+                            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, child, other.Shape, otherChild, ref xf, ref otherXf))
+                            {
+                                var swap = c.InstanceId > oc.InstanceId;
+                                var first = swap ? oc : c;
+                                var second = swap ? c : oc;
+                                current[key] = new Pair(first, second, true, Vector2.Zero, [], VelocityOf(second) - VelocityOf(first));
+                                break;
+                            }
+                        }
+                        return true;
+                    }, ref box);
                 }
             }
         }
