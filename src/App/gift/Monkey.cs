@@ -1,4 +1,5 @@
 using Corvel;
+using NorthPole.Engine.Audio;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Render.Animation;
 
@@ -13,6 +14,8 @@ public sealed class Monkey : Component
 
     public Animator? animator;
 
+    private int shown;
+
     /// <summary>0 while waiting, 1 once fed.</summary>
     public static int state
     {
@@ -26,5 +29,14 @@ public sealed class Monkey : Component
 
     protected override void OnStart() => state = 0;
 
-    protected override void OnUpdate() => animator?.SetInteger(StateParameter, state);
+    protected override void OnUpdate()
+    {
+        animator?.SetInteger(StateParameter, state);
+        // The munch plays once, as the monkey turns from waiting to fed.
+        if (state == 1 && shown != 1)
+        {
+            GetComponent<AudioSource>()?.Play();
+        }
+        shown = state;
+    }
 }
