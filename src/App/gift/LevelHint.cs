@@ -19,16 +19,18 @@ internal static class LevelHint
         var manager = root.AddComponent<GiftUIManager>();
         manager.hintButton = RoundButton("hintButton", root, TopRight, new Vector2(-110, -120), 174, "gift/btn_hint");
 
-        var hide = Fill("btnHide", root);
-        hide.Tint(new Color(0.03f, 0.06f, 0.17f, 0.6f));
-        manager.btnHide = hide.Control();
-        // Inactive from the start: a backdrop still up in the level's first frame would swallow a quick first tap.
-        hide.SetActive(false);
-
         var panelObj = Fill("HintPanel", root);
         var panel = panelObj.AddComponent<TutorialPanel>();
         manager.tutorialPanel = panel;
         panel.cvGroup = panelObj.HiddenGroup();
+
+        // The backdrop that closes the hint lives inside the panel, so it fades and stops catching touches
+        // with it, even when the panel's own close button leaves it switched on.
+        var hide = Fill("btnHide", panelObj);
+        hide.Tint(new Color(0.03f, 0.06f, 0.17f, 0.6f));
+        manager.btnHide = hide.Control();
+        // Inactive from the start: a backdrop still up in the level's first frame would swallow a quick first tap.
+        hide.SetActive(false);
         var frame = Box("Frame", panelObj, Center, new Vector2(0, 40), new Vector2(940, 1120));
         frame.Sliced("ui/popup_frame", 1f, touchable: true);
         panel.mainFrame = frame.Transform;

@@ -68,7 +68,7 @@ public sealed class GiftPiecesTests
     }
 
     [Fact]
-    public void The_hint_button_opens_and_closes_the_panel_and_the_backdrop_closes_it_too()
+    public void The_hint_button_opens_and_closes_the_panel_and_the_backdrop_or_the_close_button_close_it_too()
     {
         using var world = new GiftWorldFixture();
         world.Open("Level2");
@@ -79,19 +79,28 @@ public sealed class GiftPiecesTests
         world.World.AdvanceSeconds(1.1);
         Assert.Equal(1, group.Alpha, 2);
         Assert.True(group.CatchesTouches);
-        Assert.True(world.Has("GiftUI/btnHide") && world.Find("GiftUI/btnHide")!.ActiveSelf);
+        Assert.True(world.Has("GiftUI/HintPanel/btnHide") && world.Find("GiftUI/HintPanel/btnHide")!.ActiveSelf);
 
         hint.InvokeOnClick();
         world.World.AdvanceSeconds(1.1);
         Assert.Equal(0, group.Alpha, 2);
         Assert.False(group.CatchesTouches);
-        Assert.False(world.Find("GiftUI/btnHide")!.ActiveSelf);
+        Assert.False(world.Find("GiftUI/HintPanel/btnHide")!.ActiveSelf);
 
         hint.InvokeOnClick();
         world.World.AdvanceSeconds(1.1);
-        world.Find("GiftUI/btnHide")!.GetComponent<NorthPole.App.Shell.ButtonBase>()!.InvokeOnClick();
+        world.Find("GiftUI/HintPanel/btnHide")!.GetComponent<NorthPole.App.Shell.ButtonBase>()!.InvokeOnClick();
         world.World.AdvanceSeconds(1.1);
         Assert.Equal(0, group.Alpha, 2);
+
+        // Closed by its own button the panel leaves the backdrop on, yet the level takes taps again.
+        hint.InvokeOnClick();
+        world.World.AdvanceSeconds(1.1);
+        world.Find("GiftUI/HintPanel/Frame/closeBtn")!.GetComponent<NorthPole.App.Shell.ButtonBase>()!.InvokeOnClick();
+        world.World.AdvanceSeconds(1.1);
+        Assert.True(world.Find("GiftUI/HintPanel/btnHide")!.ActiveSelf);
+        world.Tap("Ice1");
+        Assert.False(world.Has("Ice1"));
     }
 
     [Theory]
