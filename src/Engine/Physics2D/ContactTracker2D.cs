@@ -14,6 +14,7 @@ namespace NorthPole.Engine.Physics2D;
 internal sealed class ContactTracker2D
 {
     private readonly List<Component> handlerBuffer = new();
+    private readonly Dictionary<Type, bool> stayListeners = new();
     private readonly List<Event> events = new();
     private Dictionary<long, Pair> previous = new();
     private Dictionary<long, Pair> current = new();
@@ -58,8 +59,10 @@ internal sealed class ContactTracker2D
             var trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
             var normal = Vector2.Zero;
             Vector2[] points = [];
-            // Contact details cost an array per pair and step; only worth it when someone will read them.
-            if (!trigger && (HearsCollisions(first) || HearsCollisions(second)))
+            // Contact details cost an array per pair and step; only worth it when someone will read them:
+            // on the first touch any collision handler, afterwards only one that listens to the stay.
+            var touching = previous.TryGetValue(key, out var before) && !before.Trigger;
+            if (!trigger && (touching ? HearsStay(first) || HearsStay(second) : HearsCollisions(first) || HearsCollisions(second)))
             {
                 c.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> wp);
                 normal = swap ? -n.ToN() : n.ToN();
@@ -180,9 +183,13 @@ internal sealed class ContactTracker2D
             return;
         }
         handlerBuffer.Clear();
-        foreach (var c in self.Owner.Components)
+        // Indexed: the component list is a read-only view, whose enumerator would be made for every contact and step.
+        var components = self.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (pair.Trigger ? c is ITriggerHandler2D : c is ICollisionHandler2D)
+            var c = components[i];
+            // A handler that leaves the stay to its default is not told each step, so a resting contact costs nothing.
+            if (pair.Trigger ? c is ITriggerHandler2D : c is ICollisionHandler2D && (phase != Phase.Stay || ListensToStay(c.GetType())))
             {
                 handlerBuffer.Add(c);
             }
@@ -219,10 +226,45 @@ internal sealed class ContactTracker2D
         handlerBuffer.Clear();
     }
 
+    private bool HearsStay(Collider2D c)
+    {
+        var components = c.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is ICollisionHandler2D && ListensToStay(component.GetType()))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the type has its own stay hook rather than the interface's empty default (kept per type).</summary>
+    private bool ListensToStay(Type type)
+    {
+        if (!stayListeners.TryGetValue(type, out var listens))
+        {
+            var map = type.GetInterfaceMap(typeof(ICollisionHandler2D));
+            listens = false;
+            for (var i = 0; i < map.InterfaceMethods.Length; i++)
+            {
+                if (map.InterfaceMethods[i].Name == nameof(ICollisionHandler2D.OnCollisionStay2D))
+                {
+                    listens = map.TargetMethods[i].DeclaringType != typeof(ICollisionHandler2D);
+                }
+            }
+            stayListeners[type] = listens;
+        }
+        return listens;
+    }
+
     private static bool HearsCollisions(Collider2D c)
     {
-        foreach (var component in c.Owner.Components)
+        var components = c.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is ICollisionHandler2D)
             {
                 return true;
