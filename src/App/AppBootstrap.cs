@@ -15,7 +15,7 @@ public static class AppBootstrap
         scenes.Register(Call.CallScene.Path, Call.CallScene.Build);
         scenes.Register(LetterScene.Path, LetterScene.Build);
         scenes.Register(PlaceholderScene.SlidingPath, PlaceholderScene.BuildSliding);
-        scenes.Register(PlaceholderScene.ChooseLevelPath, PlaceholderScene.BuildChooseLevel);
+        Gift.GiftScenes.Register(scenes);
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ Home.Generate();
 Decor.Generate();
 Letter.Generate();
 LetterDressing.Generate();
+Gift.Generate();
 Emoji.Generate(Path.Combine(output, "data"));
 Manifest.WriteSprites(Art.Root);
 Sounds.Generate(audioRoot);

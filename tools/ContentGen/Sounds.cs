@@ -34,6 +34,10 @@ internal static class Sounds
         new("whoosh", false, [], [], Whoosh),
         new("jingle", false, [], [], Jingle),
         new("sparkle", false, [], [], Sparkle),
+        new("gift_ice", false, [], [], GiftSounds.IceCrack),
+        new("gift_star", false, [], [], GiftSounds.Star),
+        new("gift_yum", false, [], [], GiftSounds.Yum),
+        new("gift_win", false, [], [], GiftSounds.Win),
     ];
 
     public static int Count => clips.Length;

@@ -19,9 +19,6 @@ public static class PlaceholderScene
     public static void BuildSliding(Scene scene) =>
         Build("Sled run", "The reindeer are still waxing the sled. Come back soon!", "characters/reindeer", muteMusic: false);
 
-    public static void BuildChooseLevel(Scene scene) =>
-        Build("Gift puzzles", "The elves are still wrapping the puzzles. Come back soon!", "icons/color/gift", muteMusic: false);
-
     private static void Build(string title, string text, string picture, bool muteMusic)
     {
         var root = Canvas("Screen");

@@ -14,6 +14,7 @@ namespace NorthPole.Engine.Physics2D;
 internal sealed class ContactTracker2D
 {
     private readonly List<Component> handlerBuffer = new();
+    private readonly Dictionary<Type, bool> stayListeners = new();
     private readonly List<Event> events = new();
     private Dictionary<long, Pair> previous = new();
     private Dictionary<long, Pair> current = new();
@@ -58,8 +59,10 @@ internal sealed class ContactTracker2D
             var trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
             var normal = Vector2.Zero;
             Vector2[] points = [];
-            // Contact details cost an array per pair and step; only worth it when someone will read them.
-            if (!trigger && (HearsCollisions(first) || HearsCollisions(second)))
+            // Contact details cost an array per pair and step; only worth it when someone will read them:
+            // on the first touch any collision handler, afterwards only one that listens to the stay.
+            var touching = previous.TryGetValue(key, out var before) && !before.Trigger;
+            if (!trigger && (touching ? HearsStay(first) || HearsStay(second) : HearsCollisions(first) || HearsCollisions(second)))
             {
                 c.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> wp);
                 normal = swap ? -n.ToN() : n.ToN();
@@ -96,48 +99,55 @@ internal sealed class ContactTracker2D
     /// </summary>
     private void CollectKinematicTriggers(World world, IReadOnlyList<Body2DHost> hosts, LayerMatrix layers)
     {
-        foreach (var host in hosts)
+        // An indexed loop, and the query in a method of its own: the query's closure would otherwise be
+        // made for every body on every step, kinematic or not.
+        for (var i = 0; i < hosts.Count; i++)
         {
-            var body = host.Body;
-            if (body.BodyType != BodyType.Kinematic || !body.Enabled)
+            var host = hosts[i];
+            if (host.Body.BodyType == BodyType.Kinematic && host.Body.Enabled)
             {
-                continue;
+                CollectTriggersOf(world, host, layers);
             }
-            body.GetTransform(out var xf);
-            foreach (var c in host.Colliders)
+        }
+    }
+
+    private void CollectTriggersOf(World world, Body2DHost host, LayerMatrix layers)
+    {
+        var body = host.Body;
+        body.GetTransform(out var xf);
+        foreach (var c in host.Colliders)
+        {
+            foreach (var f in c.Fixtures)
             {
-                foreach (var f in c.Fixtures)
+                for (var child = 0; child < f.Shape.ChildCount; child++)
                 {
-                    for (var child = 0; child < f.Shape.ChildCount; child++)
+                    f.Shape.ComputeAABB(out var box, ref xf, child);
+                    world.QueryAABB(other =>
                     {
-                        f.Shape.ComputeAABB(out var box, ref xf, child);
-                        world.QueryAABB(other =>
+                        if (other.Body == body || other.Body.BodyType == BodyType.Dynamic || !(f.IsSensor || other.IsSensor)
+                            || other.Tag is not Collider2D oc || !layers.Collide(host.Owner.Layer, oc.Owner.Layer))
                         {
-                            if (other.Body == body || other.Body.BodyType == BodyType.Dynamic || !(f.IsSensor || other.IsSensor)
-                                || other.Tag is not Collider2D oc || !layers.Collide(host.Owner.Layer, oc.Owner.Layer))
-                            {
-                                return true;
-                            }
-                            var key = Key(c, oc);
-                            if (current.ContainsKey(key))
-                            {
-                                return true;
-                            }
-                            other.Body.GetTransform(out var otherXf);
-                            for (var otherChild = 0; otherChild < other.Shape.ChildCount; otherChild++)
-                            {
-                                if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, child, other.Shape, otherChild, ref xf, ref otherXf))
-                                {
-                                    var swap = c.InstanceId > oc.InstanceId;
-                                    var first = swap ? oc : c;
-                                    var second = swap ? c : oc;
-                                    current[key] = new Pair(first, second, true, Vector2.Zero, [], VelocityOf(second) - VelocityOf(first));
-                                    break;
-                                }
-                            }
                             return true;
-                        }, ref box);
-                    }
+                        }
+                        var key = Key(c, oc);
+                        if (current.ContainsKey(key))
+                        {
+                            return true;
+                        }
+                        other.Body.GetTransform(out var otherXf);
+                        for (var otherChild = 0; otherChild < other.Shape.ChildCount; otherChild++)
+                        {
+                            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, child, other.Shape, otherChild, ref xf, ref otherXf))
+                            {
+                                var swap = c.InstanceId > oc.InstanceId;
+                                var first = swap ? oc : c;
+                                var second = swap ? c : oc;
+                                current[key] = new Pair(first, second, true, Vector2.Zero, [], VelocityOf(second) - VelocityOf(first));
+                                break;
+                            }
+                        }
+                        return true;
+                    }, ref box);
                 }
             }
         }
@@ -173,9 +183,13 @@ internal sealed class ContactTracker2D
             return;
         }
         handlerBuffer.Clear();
-        foreach (var c in self.Owner.Components)
+        // Indexed: the component list is a read-only view, whose enumerator would be made for every contact and step.
+        var components = self.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (pair.Trigger ? c is ITriggerHandler2D : c is ICollisionHandler2D)
+            var c = components[i];
+            // A handler that leaves the stay to its default is not told each step, so a resting contact costs nothing.
+            if (pair.Trigger ? c is ITriggerHandler2D : c is ICollisionHandler2D && (phase != Phase.Stay || ListensToStay(c.GetType())))
             {
                 handlerBuffer.Add(c);
             }
@@ -212,10 +226,45 @@ internal sealed class ContactTracker2D
         handlerBuffer.Clear();
     }
 
+    private bool HearsStay(Collider2D c)
+    {
+        var components = c.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is ICollisionHandler2D && ListensToStay(component.GetType()))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Whether the type has its own stay hook rather than the interface's empty default (kept per type).</summary>
+    private bool ListensToStay(Type type)
+    {
+        if (!stayListeners.TryGetValue(type, out var listens))
+        {
+            var map = type.GetInterfaceMap(typeof(ICollisionHandler2D));
+            listens = false;
+            for (var i = 0; i < map.InterfaceMethods.Length; i++)
+            {
+                if (map.InterfaceMethods[i].Name == nameof(ICollisionHandler2D.OnCollisionStay2D))
+                {
+                    listens = map.TargetMethods[i].DeclaringType != typeof(ICollisionHandler2D);
+                }
+            }
+            stayListeners[type] = listens;
+        }
+        return listens;
+    }
+
     private static bool HearsCollisions(Collider2D c)
     {
-        foreach (var component in c.Owner.Components)
+        var components = c.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is ICollisionHandler2D)
             {
                 return true;

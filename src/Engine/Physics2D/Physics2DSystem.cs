@@ -241,21 +241,30 @@ public sealed class Physics2DSystem : EngineSystem
     {
         // The fixtures' own boxes are brought up to date only by the next step, so work them out here.
         moved.GetTransform(out var xf);
+        // One query delegate for the system's life: a star moved every frame must not cost a closure each time.
+        wakeQuery ??= WakeIfAsleep;
+        wakeOrigin = moved;
         foreach (var f in moved.FixtureList)
         {
             for (var child = 0; child < f.Shape.ChildCount; child++)
             {
                 f.Shape.ComputeAABB(out var box, ref xf, child);
-                world.QueryAABB(other =>
-                {
-                    if (other.Body != moved && other.Body.BodyType == BodyType.Dynamic && !other.Body.Awake)
-                    {
-                        other.Body.Awake = true;
-                    }
-                    return true;
-                }, ref box);
+                world.QueryAABB(wakeQuery, ref box);
             }
         }
+        wakeOrigin = null;
+    }
+
+    private Body? wakeOrigin;
+    private QueryReportFixtureDelegate? wakeQuery;
+
+    private bool WakeIfAsleep(Fixture other)
+    {
+        if (other.Body != wakeOrigin && other.Body.BodyType == BodyType.Dynamic && !other.Body.Awake)
+        {
+            other.Body.Awake = true;
+        }
+        return true;
     }
 
     internal Body? BodyOf(Rigidbody2D? rigidbody)

@@ -145,8 +145,10 @@ public sealed class Animator : Component
         // Transitions from any state come first, then those of the current state, in the order added.
         for (var pass = 0; pass < 2; pass++)
         {
-            foreach (var t in c.Transitions)
+            var transitions = c.Transitions;
+            for (var i = 0; i < transitions.Count; i++)
             {
+                var t = transitions[i];
                 if ((pass == 0) != (t.From is null) || (t.From is not null && t.From != state!.Name))
                 {
                     continue;
@@ -172,8 +174,10 @@ public sealed class Animator : Component
         {
             return false;
         }
-        foreach (var condition in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var condition = conditions[i];
             var ok = condition.Mode switch
             {
                 ConditionMode.If => triggers.Contains(condition.Parameter) || Value(condition.Parameter) != 0,
@@ -194,9 +198,10 @@ public sealed class Animator : Component
 
     private void Consume(AnimatorTransition t)
     {
-        foreach (var condition in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
-            triggers.Remove(condition.Parameter);
+            triggers.Remove(conditions[i].Parameter);
         }
     }
 
@@ -223,8 +228,10 @@ public sealed class Animator : Component
         {
             return false;
         }
-        foreach (var t in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var t = tracks[i];
             if (t.Path == track.Path && t.Property == track.Property)
             {
                 return true;
@@ -249,8 +256,11 @@ public sealed class Animator : Component
         {
             time = MathF.Min(time, length);
         }
-        foreach (var track in clip.Tracks)
+        // Indexed loops here and above: the lists are read-only views, whose enumerators would be made anew each frame.
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             if (Bind(track) is { } binding)
             {
                 track.Apply(binding, time);
