@@ -37,6 +37,8 @@ public sealed class LetterFlowTests
         Assert.Equal("4/30", app.Text(Pages + "Page1/Card/Counter/Count"));
         app.Tap(Pages + "Page1/next");
         app.Wait(0.5);
+        // From now on Santa knows whom he writes back to.
+        Assert.Equal("Lily", NorthPole.App.Shell.ChildName.Current);
 
         Press(app, "6");
         app.Tap(Pages + "Page2/next");

@@ -22,7 +22,8 @@ internal static class CallPanels
         // On the strip the other panels have, the title stays readable where it crosses the moon.
         var bar = Box("TopBar", obj, Top, new Vector2(0, -110), new Vector2(1080, 220));
         bar.Tint(NightBlue.WithAlpha(0.55f), touchable: false);
-        Fill("Title", bar, 60, 0, 60, 0).Text("Santa is calling…", 84, Color.White, TextAlignment.Center, bold: true).AutoSize = true;
+        call.title = Fill("Title", bar, 60, 0, 60, 0).Text("Santa is calling…", 84, Color.White, TextAlignment.Center, bold: true);
+        call.title.AutoSize = true;
         for (var i = 0; i < 2; i++)
         {
             var ring = Box("Wave" + i, obj, Center, new Vector2(0, 280), new Vector2(600, 600));

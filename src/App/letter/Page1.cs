@@ -50,6 +50,7 @@ public sealed class Page1 : PageDefault
         {
             record.name = inputField.Text;
         }
+        ChildName.Remember(inputField.Text);
         ShowNextScreen();
     });
 

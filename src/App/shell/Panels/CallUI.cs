@@ -23,6 +23,9 @@ public sealed class CallUI : UIBase
     public bool firstUnloadScene;
     public TweenHandle tween1;
 
+    /// <summary>The ring panel's title, which names the child once a letter has told Santa the name.</summary>
+    public NorthPole.Engine.UI.Label? title;
+
     private Action? cancel;
     private Action? autoDecline;
 
@@ -40,6 +43,10 @@ public sealed class CallUI : UIBase
 
     public override void Open()
     {
+        if (title is not null)
+        {
+            title.Text = ChildName.Calling();
+        }
         base.Open();
         Group.CatchesTouches = true;
         tween1.Kill();

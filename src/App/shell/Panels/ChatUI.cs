@@ -66,7 +66,7 @@ public sealed class ChatUI : UIBase
     {
         yield return Yielder.Wait(GreetingDelay);
         greeting = null;
-        chat.Send(Greeting, true);
+        chat.Send(ChildName.Greeting(Greeting), true);
     }
 
     /// <summary>A greeting still on its way would land in the next opening's thread.</summary>

@@ -16,9 +16,6 @@ namespace NorthPole.App.Shell;
 /// </summary>
 public sealed class ParentsUI : UIBase
 {
-    /// <summary>The child's name as the last letter gave it (kept so Santa can use it).</summary>
-    public const string ChildNameKey = "child_name";
-
     public ButtonBase? back;
     public Toggle music = null!;
     public Toggle effects = null!;
@@ -115,7 +112,7 @@ public sealed class ParentsUI : UIBase
                 Log.Warning($"the parents' corner could not delete every {pattern} ({e.Message})");
             }
         }
-        StoredSettings.DeleteKey(ChildNameKey);
+        ChildName.Forget();
         StoredSettings.Save();
         Refresh();
     }
