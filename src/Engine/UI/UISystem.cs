@@ -245,6 +245,30 @@ public sealed class UISystem : EngineSystem
         rt.DrawEnd = drawList.Count;
     }
 
+    /// <summary>The index of the last graphic that paints the whole window opaquely, or 0.</summary>
+    private int LastFullWindowCover()
+    {
+        var screen = Engine.Screen;
+        for (var i = drawList.Count - 1; i > 0; i--)
+        {
+            var g = drawList[i];
+            var rt = g.RectTransform;
+            if (rt.ClipIndex >= 0 || rt.VisualScale != 1 || !g.CoversItsRect || g.EffectiveAlpha < 0.999f)
+            {
+                continue;
+            }
+            var b = rt.ScreenQuad.Bounds();
+            if (b.X <= 0.5f && b.Y <= 0.5f && b.X + b.Width >= screen.Width - 0.5f && b.Y + b.Height >= screen.Height - 0.5f && IsAxisAligned(rt.ScreenQuad))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    private static bool IsAxisAligned(in Quad q) =>
+        MathF.Abs(q.TopLeft.Y - q.TopRight.Y) < 0.5f && MathF.Abs(q.TopLeft.X - q.BottomLeft.X) < 0.5f;
+
     /// <summary>
     /// Whether a person could see the object after the last layout: active, not fully faded, at
     /// least partly inside the window (and its clip), and not wholly under an opaque graphic drawn
@@ -305,7 +329,10 @@ public sealed class UISystem : EngineSystem
     private void DrawAll()
     {
         batcher.Clear();
-        for (var i = 0; i < drawList.Count; i++)
+        // Whatever lies under an opaque picture that fills the whole window is never seen (the
+        // home panel under an open panel, a background under its own sky): it is not drawn.
+        var first = LastFullWindowCover();
+        for (var i = first; i < drawList.Count; i++)
         {
             var g = drawList[i];
             var rt = g.RectTransform;
