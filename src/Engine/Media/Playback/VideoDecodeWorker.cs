@@ -224,7 +224,8 @@ internal sealed class VideoDecodeWorker : IDisposable
         try
         {
             var bytes = ReadSample(sample);
-            if (JpegDecoder.TryDecode(bytes, sample.Size, video.Width, video.Height, target.Pixels, out problem))
+            problem = JpegDecoder.Check(bytes.AsSpan(0, sample.Size), video.Width, video.Height);
+            if (problem is null && JpegDecoder.TryDecode(bytes, sample.Size, video.Width, video.Height, target.Pixels, out problem))
             {
                 return true;
             }
