@@ -3,11 +3,12 @@
 # never do: leave a damaged data file, lose the month's reminders, or write outside the data
 # folder (links planted in the data folder point at a folder that must stay empty).
 #
-#   tools/killtest/kill-test.sh [START_KILLS] [SAVE_KILLS]     (default 200 each; about 15 minutes)
+#   tools/killtest/kill-test.sh [START_KILLS] [SAVE_KILLS]     (default 200 each; about 12 minutes)
 #
-# Start-up kills land while the first start writes its settings, schedule and logs; save kills
-# land while the child switches tabs over and over (each switch is a settings change written
-# within a second). Every kill is followed by a clean start that must find everything readable.
+# Start-up kills land while the app's first start writes its settings, schedule and logs. Save
+# kills land in SaveLoop, the same writers under a change every frame (a settings value 60 times
+# a second, a reminder twice a second): what was set a second before the kill must be on disk.
+# Every kill is followed by a clean start of the app that must find everything readable.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 
@@ -15,7 +16,9 @@ START_KILLS=${1:-200}
 SAVE_KILLS=${2:-200}
 WORK=$(mktemp -d /tmp/northpole-kill-XXXXXX)
 APP=src/Desktop/bin/Release/net10.0/NorthPole.Desktop.dll
+LOOP=tools/killtest/SaveLoop/bin/Release/net10.0/SaveLoop.dll
 dotnet build src/Desktop -c Release -nologo -v q >/dev/null || { echo "build failed"; exit 1; }
+dotnet build tools/killtest/SaveLoop -c Release -nologo -v q >/dev/null || { echo "build failed"; exit 1; }
 
 run_app() { # data-dir script-file timeout → runs the app headless, answers to /dev/null
     timeout "$3" dotnet "$APP" --headless --automation "$2" --data-dir "$1" --no-ads --camera none --offline \
@@ -34,16 +37,6 @@ plant_links() { # data-dir outside-dir → links where the app's files go, point
 }
 
 printf 'wait 3\nquit\n' > "$WORK/clean.txt"
-{
-    echo "wait 1"
-    for _ in $(seq 1 3000); do
-        for tab in Letter Game Gift Call; do
-            echo "tap HUD/Home/BottomNav/$tab"
-            echo "wait 0.3"
-        done
-    done
-    echo "quit"
-} > "$WORK/tabs.txt"
 
 baseline() {
     rm -rf "$WORK/base"
@@ -87,9 +80,20 @@ for i in $(seq 1 "$SAVE_KILLS"); do
     [ $((i % 50)) = 0 ] && expected=$(baseline)
     d="$WORK/save-$i"; o="$WORK/outside-save-$i"
     plant_links "$d" "$o"
-    run_app "$d" "$WORK/clean.txt" 30
-    kill_at "$d" "$WORK/tabs.txt" "$((RANDOM % 3)).$(printf '%02d' $((RANDOM % 100)))"
-    check_after_kill "$d" "$o" "$expected" "save kill $i"
+    dotnet "$LOOP" run "$d" > "$WORK/loop.txt" 2>>"$WORK/stderr.txt" &
+    pid=$!
+    sleep "$((RANDOM % 3 + 1)).$(printf '%02d' $((RANDOM % 100)))"
+    kill -9 "$pid" 2>/dev/null
+    wait "$pid" 2>/dev/null
+    # The line before the last was printed at least a second before the kill.
+    sure=""
+    [ "$(wc -l < "$WORK/loop.txt")" -ge 2 ] && sure=$(tail -n 2 "$WORK/loop.txt" | head -n 1 | awk '{print $2}')
+    read -r _ counter _ kept _ bad < <(timeout 30 dotnet "$LOOP" read "$d")
+    if [ "${bad:-1}" != 0 ]; then damaged=$((damaged + 1)); echo "damaged file after save kill $i"; fi
+    if [ -n "$sure" ] && { [ "${counter:-0}" -lt "$sure" ] || [ "${kept:-0}" -lt $((sure / 30)) ]; }; then
+        lost=$((lost + 1)); echo "save kill $i: counter $counter and $kept reminders on disk, $sure and $((sure / 30)) were set a second before"
+    fi
+    check_after_kill "$d" "$o" 0 "save kill $i"
     rm -rf "$d" "$o"
 done
 echo "start-up kills: $START_KILLS, save kills: $SAVE_KILLS, $(( $(date +%s) - started )) s"
