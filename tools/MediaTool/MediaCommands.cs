@@ -62,13 +62,18 @@ internal static class MediaCommands
         }
         catch (ToolFailure e)
         {
-            errors.WriteLine("MediaTool: " + e.Message);
+            errors.WriteLine("MediaTool: " + MediaFiles.OneLine(e.Message));
             return e.ExitCode;
+        }
+        catch (Exception e) when (args[0] is "probe" or "play" && args.Count > 1 && MediaFiles.IsDamage(e))
+        {
+            errors.WriteLine("MediaTool: " + MediaFiles.NotPlayable(args[1], e.Message).Message);
+            return 1;
         }
         catch (Exception e)
         {
-            // A damaged file can trip the reader in ways nobody foresaw; still one line, no trace.
-            errors.WriteLine($"MediaTool: {args[0]} failed: {e.Message}");
+            // Something nobody foresaw; still one line, no trace.
+            errors.WriteLine($"MediaTool: {MediaFiles.OneLine(args[0])} failed: {MediaFiles.OneLine(e.Message)}");
             return 1;
         }
     }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using NorthPole.Engine.Media.Mp4;
 using NorthPole.Engine.Media.Playback;
 
 namespace NorthPole.MediaTool;
@@ -12,9 +13,21 @@ internal static class PlayCommand
         using var file = MediaFiles.Open(path);
         if (file.Video is null)
         {
-            throw new ToolFailure($"{path} has no picture track to play");
+            throw MediaFiles.NotPlayable(path, "it has no picture track");
         }
-        var r = DecodeRun.Run(file);
+        if (!file.Video.IsJpegVideo)
+        {
+            throw MediaFiles.NotPlayable(path, Mp4Codec.Unsupported(file.Video));
+        }
+        DecodeReport r;
+        try
+        {
+            r = DecodeRun.Run(file);
+        }
+        catch (Exception e) when (MediaFiles.IsDamage(e))
+        {
+            throw MediaFiles.NotPlayable(path, e.Message);
+        }
         var report = new JsonObject
         {
             ["file"] = Path.GetFullPath(path),
@@ -34,7 +47,8 @@ internal static class PlayCommand
         string? problem = null;
         if (r.FramesDecoded < r.Frames || r.AudioPacketsDecoded < r.AudioPackets)
         {
-            problem = $"{path}: {r.Frames - r.FramesDecoded} of {r.Frames} pictures and {r.AudioPackets - r.AudioPacketsDecoded} of {r.AudioPackets} sound packets did not decode";
+            problem = MediaFiles.OneLine($"{path}: {r.Frames - r.FramesDecoded} of {r.Frames} pictures and {r.AudioPackets - r.AudioPacketsDecoded} of {r.AudioPackets} sound packets did not decode"
+                + (r.FirstProblem is null ? "" : $" ({r.FirstProblem})"));
         }
         return (report, problem);
     }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using NorthPole.Engine.Core;
 using NorthPole.MediaTool;
 
@@ -15,4 +16,18 @@ Console.CancelKeyPress += (_, e) =>
         stop.Cancel();
     }
 };
+// A polite kill (a terminal closed, a service stopped) ends a recording the same way, so the
+// file is finished rather than left at its last fragment; a second one, or one during another
+// command, ends the tool at once.
+var recording = args.FirstOrDefault() == "record";
+void EndRecording(PosixSignalContext e)
+{
+    if (recording && !stop.IsCancellationRequested)
+    {
+        e.Cancel = true;
+        stop.Cancel();
+    }
+}
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, EndRecording);
+using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, EndRecording);
 return MediaCommands.Run(args.Where(a => a != "--verbose").ToArray(), Console.Out, Console.Error, stop.Token);

@@ -33,23 +33,21 @@ internal static class RecordCommand
         {
             throw new ToolFailure($"cannot record: the folder {folder} does not exist");
         }
-        // The recorder names its own files; it writes beside the target and the file is moved
-        // into place once complete, so a failed run never leaves half a file under the asked-for name.
-        var work = Path.Combine(folder, ".mediatool-" + Guid.NewGuid().ToString("N")[..12]);
+        return Begin(o, target, folder, stop);
+    }
+
+    private static void TryDelete(string path)
+    {
         try
         {
-            return Record(o, target, work, stop);
+            File.Delete(path);
         }
-        finally
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (Directory.Exists(work))
-            {
-                Directory.Delete(work, recursive: true);
-            }
         }
     }
 
-    private static JsonObject Record(RecordOptions o, string target, string work, CancellationToken stop)
+    private static JsonObject Begin(RecordOptions o, string target, string folder, CancellationToken stop)
     {
         var errors = new List<string>();
         using var listening = Log.Subscribe(e =>
@@ -62,7 +60,8 @@ internal static class RecordCommand
                 }
             }
         });
-        using var host = new HeadlessHost(new EngineOptions { DataPath = work },
+        // The engine keeps nothing of its own on disk here; its data folder is only the target's.
+        using var host = new HeadlessHost(new EngineOptions { DataPath = folder },
             new LaunchOptions { Headless = true, Camera = o.TestCamera ? "test" : "none" });
         var engine = host.Engine;
         var audio = engine.GetSystem<AudioSystem>();
@@ -74,11 +73,35 @@ internal static class RecordCommand
             throw new ToolFailure("cannot record: " + problem);
         }
 
-        var recorder = new VideoRecorder(settings, work, engine.Time.Clock);
+        if (File.Exists(target))
+        {
+            File.Delete(target);
+        }
+        // Fragments go straight to the asked-for name, each whole on disk before the next: a run
+        // that is killed leaves a file playable up to its last fragment there and nothing else
+        // anywhere (no side folder to clean up). A run that fails while it can still act removes it.
+        var recorder = VideoRecorder.ToFile(settings, target, engine.Time.Clock);
         if (!recorder.IsRecording)
         {
             throw new ToolFailure("cannot record: " + (errors.LastOrDefault() ?? "the recorder did not start"));
         }
+        try
+        {
+            return Record(o, host, recorder, settings, target, errors, stop);
+        }
+        catch
+        {
+            _ = recorder.FinishAsync();
+            TryDelete(target);
+            throw;
+        }
+    }
+
+    private static JsonObject Record(RecordOptions o, HeadlessHost host, VideoRecorder recorder, VideoRecorderSettings settings,
+        string target, List<string> errors, CancellationToken stop)
+    {
+        var engine = host.Engine;
+        var audio = engine.GetSystem<AudioSystem>();
         var clock = new RecordingClock(engine.Time.Clock);
         using var picture = o.TestCamera ? (IPictureSource)new WebcamPictureSource(o.Width, o.Height, o.FrameRate) : new BallScene(clock);
         var camera = new CameraInput(recorder, clock, picture);
@@ -115,8 +138,7 @@ internal static class RecordCommand
             // Finishing hands its result over through the engine's main-thread queue.
             host.RunOneFrame(0);
         }
-        var written = finishing.Result ?? throw new ToolFailure("the recording failed: " + (errors.LastOrDefault() ?? "no file was written"));
-        File.Move(written, target, overwrite: true);
+        _ = finishing.Result ?? throw new ToolFailure("the recording failed: " + (errors.LastOrDefault() ?? "no file was written"));
 
         var s = recorder.Stats;
         var summary = new JsonObject

@@ -133,7 +133,10 @@ public sealed class NotificationManager : Component
         }
         var storedMonth = StoredSettings.GetInt(MonthKey);
         var storedYear = StoredSettings.GetInt(YearKey);
-        if ((storedMonth == 0 && storedYear == 0) || currentYear > storedYear || (currentYear == storedYear && currentMonth > storedMonth))
+        // A schedule file that could not be read took this month's reminders with it: the month's
+        // mark then stands for nothing, and the reminders are made again.
+        if ((storedMonth == 0 && storedYear == 0) || currentYear > storedYear || (currentYear == storedYear && currentMonth > storedMonth)
+            || Service.ScheduleWasLost)
         {
             ScheduleNotification();
         }
@@ -167,9 +170,6 @@ public sealed class NotificationManager : Component
         var days = DateTime.DaysInMonth(currentYear, currentMonth);
         monthNoti = currentMonth;
         yearNoti = currentYear;
-        StoredSettings.SetInt(MonthKey, monthNoti);
-        StoredSettings.SetInt(YearKey, yearNoti);
-        StoredSettings.Save();
         for (var day = currentDay; day <= days; day++)
         {
             dateValue = new DateTime(currentYear, currentMonth, day);
@@ -195,6 +195,18 @@ public sealed class NotificationManager : Component
                     SendNotification(NotiType.DAILY_9_PM, FireTime(target9pm, false));
                 }
             }
+        }
+        // The month's mark goes to disk only after the reminders it stands for: a kill in between
+        // then makes them again at the next start instead of losing them for the month.
+        if (Service.WriteNow())
+        {
+            StoredSettings.SetInt(MonthKey, monthNoti);
+            StoredSettings.SetInt(YearKey, yearNoti);
+            StoredSettings.Save();
+        }
+        else
+        {
+            Log.Warning("the reminders of this month cannot be kept on disk; they are made again at the next start");
         }
         yield return null;
     }

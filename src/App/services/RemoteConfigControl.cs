@@ -48,6 +48,26 @@ public sealed class RemoteConfigControl : Component
 
     private static readonly string[] appOpenKeys = { "m_AoaTimeBetweenStep", "m_AoaPauseTimeNeedToShowAds", "m_AoaTimeNeedToChangeFlag" };
 
+    /// <summary>
+    /// What each remote number may be, for what it means: switches are 0 or 1; a loading time is
+    /// at most half a minute (-1 stays: it means the built-in 6 seconds); the pause between two
+    /// interstitials is at least 2 seconds and at most an hour; the app-open timings lie between
+    /// none and a day. A value outside is brought to the nearest end, with a log line.
+    /// </summary>
+    private static readonly Dictionary<string, (double Min, double Max)> ranges = new(StringComparer.Ordinal)
+    {
+        ["appOpenAds"] = (0, 1),
+        ["appOpenAds_ios"] = (0, 1),
+        ["time_load_startapp"] = (-1, 30),
+        ["ads_interval"] = (2, 3600),
+        ["ads_interval_android"] = (2, 3600),
+        ["android_banner_on"] = (0, 1),
+        ["android_mrec_on"] = (0, 1),
+        ["m_AoaTimeBetweenStep"] = (0, 86400),
+        ["m_AoaPauseTimeNeedToShowAds"] = (0, 86400),
+        ["m_AoaTimeNeedToChangeFlag"] = (0, 86400),
+    };
+
     /// <summary>The instance made last; set at creation.</summary>
     public static RemoteConfigControl? instance => current.Get();
 
@@ -117,7 +137,7 @@ public sealed class RemoteConfigControl : Component
         {
             if (TryRead(service, key, out var value))
             {
-                Set(key, Truncate(value));
+                Set(key, (int)Clamped(key, Truncate(value)));
             }
         }
         if (AppOpenAdManager.instance is { } appOpen)
@@ -130,7 +150,7 @@ public sealed class RemoteConfigControl : Component
             {
                 if (TryRead(service, appOpenKeys[i], out var value))
                 {
-                    timings[i] = value;
+                    timings[i] = Clamped(appOpenKeys[i], value);
                 }
             }
             appOpen.m_AoaTimeBetweenStep = timings[0];
@@ -162,7 +182,8 @@ public sealed class RemoteConfigControl : Component
     {
         foreach (var (key, fallback) in storedKeys)
         {
-            Set(key, StoredSettings.GetInt(key, fallback));
+            // A value kept by an earlier version, before remote numbers were checked, is checked here.
+            Set(key, (int)Clamped(key, StoredSettings.GetInt(key, fallback)));
         }
     }
 
@@ -192,6 +213,18 @@ public sealed class RemoteConfigControl : Component
             value = 0;
             return false;
         }
+    }
+
+    /// <summary>The value brought into its key's range; logged when it had to be.</summary>
+    private static double Clamped(string key, double value)
+    {
+        var (min, max) = ranges[key];
+        var kept = double.IsNaN(value) ? min : Math.Clamp(value, min, max);
+        if (kept != value)
+        {
+            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "remote value {0} = {1} is outside {2} to {3}; {4} is used", key, value, min, max, kept));
+        }
+        return kept;
     }
 
     // A number beyond the int range saturates instead of wrapping to a meaningless value.

@@ -2,6 +2,7 @@ using System.Text.Json;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Hosting;
 using NorthPole.Engine.Platform;
+using NorthPole.Engine.Storage;
 
 namespace NorthPole.App.Services;
 
@@ -15,6 +16,9 @@ public sealed class ServiceSettings
     public const string FileName = "services.json";
 
     private const string ResourcePath = "Services/Settings";
+
+    /// <summary>A few hundred bytes are enough; a larger file is not a settings file.</summary>
+    private const long MaxFileBytes = 1024 * 1024;
     private const string DefaultsResource = "NorthPole.App.services.services.defaults.json";
 
     private static readonly JsonSerializerOptions json = new()
@@ -137,7 +141,8 @@ public sealed class ServiceSettings
             var defaults = DefaultsText();
             try
             {
-                File.WriteAllText(path, defaults);
+                // Never through a link left in its place: the defaults land in the data folder.
+                DataFiles.WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(defaults));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -147,7 +152,7 @@ public sealed class ServiceSettings
         }
         try
         {
-            var read = Parse(File.ReadAllText(path));
+            var read = Parse(System.Text.Encoding.UTF8.GetString(DataFiles.ReadAllBytes(path, MaxFileBytes)));
             if (read is not null)
             {
                 return read;

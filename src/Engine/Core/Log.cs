@@ -96,7 +96,8 @@ public static class Log
         return new Subscription(listener);
     }
 
-    /// <summary>Starts appending to a log file; a file that cannot be opened is reported and skipped.</summary>
+    /// <summary>Starts appending to a log file; a file that cannot be opened is reported and skipped.
+    /// A link or a folder in the file's place is replaced, never written through.</summary>
     public static void AttachFile(string path)
     {
         lock (gate)
@@ -106,7 +107,7 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                var stream = Storage.DataFiles.OpenAppend(path, FileShare.ReadWrite);
                 file = new StreamWriter(stream, new UTF8Encoding(false));
             }
             catch (System.Exception e) when (e is IOException or UnauthorizedAccessException)

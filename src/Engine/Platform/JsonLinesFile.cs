@@ -5,7 +5,8 @@ namespace NorthPole.Engine.Platform;
 
 /// <summary>
 /// A file of one JSON object per line in the data folder, appended to as things happen. A file
-/// that cannot be written is reported once and the app goes on without it.
+/// that cannot be written is reported once and the app goes on without it; a link in its place
+/// is replaced, never written through.
 /// </summary>
 internal sealed class JsonLinesFile(string path)
 {
@@ -28,7 +29,7 @@ internal sealed class JsonLinesFile(string path)
         {
             try
             {
-                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                using var stream = Storage.DataFiles.OpenAppend(Path);
                 stream.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
                 failureReported = false;
             }

@@ -15,10 +15,15 @@ public sealed class LocalNotificationService : EngineSystem
 
     private const double CheckEverySeconds = 1;
 
+    /// <summary>How often a schedule that could not be written is tried again.</summary>
+    private const double RetryWriteSeconds = 1;
+
     private readonly DesktopNotifier desktop = new();
     private NotificationSchedule schedule = new();
     private double lastCheck = double.NegativeInfinity;
     private bool dirty;
+    private bool writeFailureReported;
+    private double nextWriteAttempt = double.NegativeInfinity;
     private NotificationBannerView? banner;
 
     /// <summary>The name desktop notifications are posted under.</summary>
@@ -29,6 +34,10 @@ public sealed class LocalNotificationService : EngineSystem
 
     /// <summary>Set by the host when the app was started by tapping a notification.</summary>
     public bool OpenedFromNotification { get; set; }
+
+    /// <summary>True when the file could not be read at start (it was moved aside): whatever was
+    /// scheduled before is gone and is for its owner to make again.</summary>
+    public bool ScheduleWasLost { get; private set; }
 
     public string FilePath => Path.Combine(Engine.App.DataPath, FileName);
 
@@ -46,6 +55,10 @@ public sealed class LocalNotificationService : EngineSystem
     {
         foreach (var channel in channels)
         {
+            if (channel is null)
+            {
+                continue;
+            }
             schedule.Channels.RemoveAll(c => c.Id == channel.Id);
             schedule.Channels.Add(channel);
         }
@@ -89,18 +102,46 @@ public sealed class LocalNotificationService : EngineSystem
         dirty = true;
     }
 
-    /// <summary>Writes the schedule now if it changed (it is also written at the end of each frame that changed it).</summary>
+    /// <summary>Writes the schedule now if it changed (it is also written at the end of each frame that
+    /// changed it; one that cannot be written is tried again once a second).</summary>
     public void Flush()
     {
-        if (dirty && schedule.Save(FilePath))
+        if (dirty && Engine.Time.RealtimeSinceStartup >= nextWriteAttempt)
+        {
+            WriteNow();
+        }
+    }
+
+    /// <summary>Writes the schedule now if it changed; true when what is scheduled is safely on disk.</summary>
+    public bool WriteNow()
+    {
+        if (!dirty)
+        {
+            return true;
+        }
+        if (schedule.Save(FilePath, out var problem))
         {
             dirty = false;
+            if (writeFailureReported)
+            {
+                writeFailureReported = false;
+                Log.Info("notification schedule written again");
+            }
+            return true;
         }
+        nextWriteAttempt = Engine.Time.RealtimeSinceStartup + RetryWriteSeconds;
+        if (!writeFailureReported)
+        {
+            writeFailureReported = true;
+            Log.Warning($"notification schedule cannot be written ({problem}); it is kept in memory and tried again");
+        }
+        return false;
     }
 
     protected internal override void OnAttach()
     {
-        schedule = NotificationSchedule.Load(FilePath);
+        schedule = NotificationSchedule.Load(FilePath, Engine.Time.Now, out var lost);
+        ScheduleWasLost = lost;
         var now = Engine.Time.Now;
         var missed = schedule.Pending.Where(n => n.DeliveryTime <= now).ToList();
         if (missed.Count > 0)

@@ -1,4 +1,5 @@
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Storage;
 
 namespace NorthPole.Engine.Platform;
 
@@ -9,7 +10,8 @@ public sealed record SharedFile(string Source, string Copy, string? Subject, str
 /// The system share sheet on the desktop. A phone offers the file to other apps; here the file
 /// is copied into the user's Videos folder, where a person would look for it, the folder is
 /// opened in the desktop's file manager when there is a window and one, and a toast says where
-/// the file went. A path that is not a file is logged and shares nothing.
+/// the file went. Only the app's own files are shared: a path that is not a file, or whose full
+/// path lies outside the data folder (or that is a link), is logged and shares nothing.
 /// </summary>
 public sealed class ShareSheet : EngineSystem
 {
@@ -30,6 +32,12 @@ public sealed class ShareSheet : EngineSystem
         if (string.IsNullOrWhiteSpace(path) || !File.Exists(path))
         {
             Log.Error($"share: there is no file at '{path}'");
+            return false;
+        }
+        // The recordings live in the data folder; anything else handed here is not ours to copy out.
+        if (!DataFiles.IsInside(Engine.App.DataPath, path) || DataFiles.KindOf(path) != DataFiles.EntryKind.File)
+        {
+            Log.Error($"share: '{path}' is not one of the app's files; nothing is shared");
             return false;
         }
         string copy;

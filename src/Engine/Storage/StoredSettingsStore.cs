@@ -1,13 +1,14 @@
-using System.Globalization;
 using NorthPole.Engine.Core;
 
 namespace NorthPole.Engine.Storage;
 
 /// <summary>
 /// The app's stored settings: integers, floats and strings by key, kept in memory and written
-/// to one file in the data folder on <see cref="Save"/>, when the app goes to the background and
-/// when it quits. The file is replaced atomically; a damaged file is moved aside and the app
-/// starts from defaults; a folder that cannot be written keeps the settings in memory.
+/// to one file in the data folder on <see cref="Save"/>, when the app goes to the background,
+/// when it quits, and within a second of any change (the changes of that second written
+/// together, off the main thread), so a kill loses at most the last second. The file is replaced
+/// atomically, never through a link; a damaged file (or a folder in its place) is moved aside and
+/// the app starts from defaults; a folder that cannot be written keeps the settings in memory.
 /// Reach it through <see cref="StoredSettings"/> or <c>EngineCore.GetSystem&lt;StoredSettingsStore&gt;()</c>.
 /// </summary>
 public sealed class StoredSettingsStore : EngineSystem
@@ -15,10 +16,18 @@ public sealed class StoredSettingsStore : EngineSystem
     /// <summary>Name of the settings file inside the data folder.</summary>
     public const string FileName = "settings.dat";
 
+    /// <summary>Real seconds from a change to the write that carries it (and every change after it until then).</summary>
+    public const double WriteDelaySeconds = 0.5;
+
     private readonly object gate = new();
+
+    // Held for a whole write, snapshot included, so an older snapshot never lands after a newer one.
+    private readonly object writeGate = new();
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private bool dirty;
-    private bool writeFailureReported;
+    private volatile bool writeFailureReported;
+    private double dirtySince = -1;
+    private Task? pendingWrite;
 
     /// <summary>Full path of the settings file.</summary>
     public string FilePath { get; private set; } = string.Empty;
@@ -105,6 +114,14 @@ public sealed class StoredSettingsStore : EngineSystem
     /// </summary>
     public bool Save()
     {
+        lock (writeGate)
+        {
+            return WriteIfChanged();
+        }
+    }
+
+    private bool WriteIfChanged()
+    {
         byte[] bytes;
         lock (gate)
         {
@@ -118,7 +135,7 @@ public sealed class StoredSettingsStore : EngineSystem
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            AtomicFile.WriteAllBytes(FilePath, bytes);
+            DataFiles.WriteAllBytes(FilePath, bytes);
             writeFailureReported = false;
             return true;
         }
@@ -149,6 +166,35 @@ public sealed class StoredSettingsStore : EngineSystem
     {
         Engine.App.Quitting -= OnQuitting;
         Engine.App.PauseChanged -= OnPauseChanged;
+        // A write under way finishes before the engine lets go of the folder.
+        pendingWrite?.Wait();
+    }
+
+    /// <summary>Starts the write of what changed once <see cref="WriteDelaySeconds"/> have passed since
+    /// the first change it carries; a failed write is tried again after the same delay.</summary>
+    protected internal override void EndFrame()
+    {
+        bool changed;
+        lock (gate)
+        {
+            changed = dirty;
+        }
+        if (!changed)
+        {
+            dirtySince = -1;
+            return;
+        }
+        var now = Engine.Time.RealtimeSinceStartup;
+        if (dirtySince < 0)
+        {
+            dirtySince = now;
+        }
+        if (now - dirtySince < WriteDelaySeconds || pendingWrite is { IsCompleted: false })
+        {
+            return;
+        }
+        dirtySince = -1;
+        pendingWrite = Task.Run(Save);
     }
 
     private void Set(string key, StoredValue value)
@@ -185,11 +231,15 @@ public sealed class StoredSettingsStore : EngineSystem
         byte[] data;
         try
         {
-            if (!File.Exists(FilePath))
+            switch (DataFiles.KindOf(FilePath))
             {
-                return;
+                case DataFiles.EntryKind.None:
+                    return;
+                case DataFiles.EntryKind.Folder:
+                    MoveAside("is a folder");
+                    return;
             }
-            data = File.ReadAllBytes(FilePath);
+            data = DataFiles.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -209,15 +259,9 @@ public sealed class StoredSettingsStore : EngineSystem
 
     private void MoveAside(string problem)
     {
-        var stamp = Engine.Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = FilePath + ".damaged-" + stamp;
-        for (var n = 2; File.Exists(target); n++)
-        {
-            target = FilePath + ".damaged-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
         try
         {
-            File.Move(FilePath, target);
+            var target = DataFiles.MoveAside(FilePath, Engine.Time.Now);
             Log.Warning($"settings file {FilePath} {problem}; moved to {Path.GetFileName(target)}, starting from defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

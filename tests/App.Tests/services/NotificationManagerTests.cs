@@ -76,6 +76,33 @@ public class NotificationManagerTests
         }
     }
 
+    [Theory]
+    [InlineData("{ half a sched")]
+    [InlineData("")]
+    public void AScheduleFileThatCannotBeReadIsMovedAsideAndTheMonthIsScheduledAgain(string damage)
+    {
+        var data = Directory.CreateTempSubdirectory("northpole-noti-").FullName;
+        try
+        {
+            var start = new DateTime(2026, 12, 20, 9, 0, 0);
+            int scheduled;
+            using (var first = StartedOn(start, data))
+            {
+                scheduled = first.Engine.GetSystem<LocalNotificationService>().Pending.Count;
+            }
+            File.WriteAllText(Path.Combine(data, LocalNotificationService.FileName), damage);
+
+            using var world = StartedOn(start.AddHours(1), data);
+
+            Assert.Equal(scheduled, world.Engine.GetSystem<LocalNotificationService>().Pending.Count);
+            Assert.Single(Directory.GetFiles(data, LocalNotificationService.FileName + ".damaged-*"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void OpeningFromANotificationClearsTheShownOnes()
     {

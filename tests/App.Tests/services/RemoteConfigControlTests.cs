@@ -56,4 +56,20 @@ public class RemoteConfigControlTests
         Assert.True(world.Logged("Fetch encountered an error."));
         Assert.True(world.Logged("Fetch failed for unknown reason"));
     }
+
+    [Fact]
+    public void RemoteNumbersOutsideTheirRangeAreBroughtIntoItBeforeTheyAreStored()
+    {
+        using var server = new LoopbackConfigServer("""{"appOpenAds":-3,"time_load_startapp":999999,"ads_interval_android":1,"android_banner_on":7,"android_mrec_on":0,"m_AoaTimeBetweenStep":-5,"m_AoaPauseTimeNeedToShowAds":1e12}""");
+        using var world = new ServiceWorld(s => s.RemoteConfig.Address = server.Url).StartServices(2);
+        var remote = RemoteConfigControl.instance!;
+        var appOpen = AppOpenAdManager.instance!;
+
+        Assert.Equal((0, 30, 2, 1, 0), (remote.appOpenAds, remote.time_load_startapp, remote.ads_interval_android, remote.android_banner_on, remote.android_mrec_on));
+        Assert.Equal((0d, 86400d), (appOpen.m_AoaTimeBetweenStep, appOpen.m_AoaPauseTimeNeedToShowAds));
+        Assert.Equal((0, 30, 2, 1), (StoredSettings.GetInt("appOpenAds"), StoredSettings.GetInt("time_load_startapp"),
+            StoredSettings.GetInt("ads_interval_android"), StoredSettings.GetInt("android_banner_on")));
+        Assert.True(world.Logged("remote value time_load_startapp = 999999 is outside -1 to 30; 30 is used"));
+        Assert.False(world.Logged("remote value android_mrec_on"));
+    }
 }

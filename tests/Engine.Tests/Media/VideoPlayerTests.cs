@@ -138,6 +138,39 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("video cannot be opened"));
     }
 
+    [Fact]
+    public void Damaged_pictures_are_skipped_and_counted_and_the_clip_still_plays_to_its_end()
+    {
+        // The length of ten pictures' first segment made to run past their end: what made the
+        // decoder spin for ever.
+        var bytes = File.ReadAllBytes(Clip.Value);
+        var start = new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x10 };
+        var at = 0;
+        for (var picture = 0; picture < 20; picture++)
+        {
+            at = bytes.AsSpan(at + 1).IndexOf(start) + at + 1;
+            if (picture >= 10)
+            {
+                (bytes[at + 4], bytes[at + 5]) = (0xFF, 0xF0);
+            }
+        }
+        player.Url = ClipMaker.TempPath("damaged.mp4");
+        File.WriteAllBytes(player.Url, bytes);
+
+        player.Play();
+        WaitUntil(() => player.IsPlaying);
+        for (var i = 0; i < 60; i++)
+        {
+            clock.Advance(1.0 / 30);
+            engine.RunFrame();
+            Thread.Sleep(1);
+        }
+        WaitUntil(() => player.FrameIndex == 44);
+
+        Assert.Equal(new[] { "prepared", "end" }, events);
+        Assert.Equal(10, player.SkippedFrames);
+    }
+
     private static string WriteJunk()
     {
         var path = ClipMaker.TempPath("junk.mp4");

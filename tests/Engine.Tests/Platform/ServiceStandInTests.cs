@@ -125,7 +125,7 @@ public sealed class ServiceStandInTests : IDisposable
         var service = engine.GetSystem<LocalNotificationService>();
 
         Assert.Empty(service.Pending);
-        Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Level == LogLevel.Warning && l.Message.Contains("cannot be read", StringComparison.Ordinal));
         service.Schedule(new LocalNotification { Title = "fresh", DeliveryTime = clock.Now.AddHours(1) });
         Frame(0.1);
         Assert.Contains("fresh", File.ReadAllText(service.FilePath), StringComparison.Ordinal);

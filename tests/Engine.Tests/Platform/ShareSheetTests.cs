@@ -7,7 +7,12 @@ namespace NorthPole.Engine.Tests.Platform;
 public sealed class ShareSheetTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "northpole-share-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host;
+
+    public ShareSheetTests()
+    {
+        host = new HeadlessHost(new EngineOptions { DataPath = Path.Combine(folder, "data") });
+    }
 
     public void Dispose()
     {
@@ -54,5 +59,23 @@ public sealed class ShareSheetTests : IDisposable
 
         Assert.Empty(sheet.Shared);
         Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Message.StartsWith("share: there is no file", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("outside.mp4")]
+    [InlineData("data/../outside.mp4")]
+    [InlineData("data/link.mp4")]
+    public void A_file_outside_the_data_folder_is_never_copied(string relative)
+    {
+        var outside = Path.Combine(folder, "outside.mp4");
+        File.WriteAllText(outside, "someone else's file");
+        File.CreateSymbolicLink(Path.Combine(folder, "data", "link.mp4"), outside);
+        var sheet = host.Engine.GetSystem<ShareSheet>();
+        sheet.DestinationFolder = Path.Combine(folder, "Videos");
+
+        Assert.False(sheet.ShareFile(Path.Combine(folder, relative)));
+
+        Assert.Empty(sheet.Shared);
+        Assert.False(Directory.Exists(sheet.DestinationFolder));
     }
 }

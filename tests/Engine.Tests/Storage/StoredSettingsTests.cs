@@ -115,6 +115,39 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void Changes_reach_disk_within_a_second_of_frames_the_changes_of_that_time_together()
+    {
+        engine.Dispose();
+        var clock = new ManualClock();
+        engine = new EngineCore(clock, new EngineOptions { DataPath = folder.Path });
+        var store = engine.GetSystem<StoredSettingsStore>();
+        void Frames(double seconds)
+        {
+            for (var t = 0.0; t < seconds - 1e-9; t += 0.05)
+            {
+                clock.Advance(0.05);
+                engine.RunFrame();
+            }
+        }
+
+        store.SetInt("rate", 1);
+        Frames(0.3);
+        Assert.False(File.Exists(StoreFile), "each change is not a write of its own");
+        store.SetInt("rate", 2);
+        store.SetString("wish", "a sled");
+        Frames(0.7);
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (OnDisk().GetValueOrDefault("wish").Text != "a sled" && waited.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            Thread.Sleep(5);
+        }
+
+        // What a kill at this moment would leave.
+        var stored = OnDisk();
+        Assert.Equal((2, "a sled"), (stored["rate"].Int, stored["wish"].Text));
+    }
+
+    [Fact]
     public void A_kill_in_the_middle_of_a_write_leaves_the_old_file_in_force()
     {
         StoredSettings.SetString("vd", "old list");
@@ -192,6 +225,19 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     private string StoreFile => folder.File(StoredSettingsStore.FileName);
+
+    private Dictionary<string, StoredValue> OnDisk()
+    {
+        var values = new Dictionary<string, StoredValue>();
+        try
+        {
+            SettingsFileFormat.TryRead(File.ReadAllBytes(StoreFile), values, out _);
+        }
+        catch (IOException)
+        {
+        }
+        return values;
+    }
 
     private void Restart()
     {

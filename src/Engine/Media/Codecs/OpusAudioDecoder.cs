@@ -26,7 +26,7 @@ public sealed class OpusAudioDecoder
         {
             return decoder.Decode(packet, pcm, MaxFrameSamples, false);
         }
-        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException or OpusException)
+        catch (Exception e) when (e is ArgumentException or IndexOutOfRangeException or InvalidOperationException or OpusException or OverflowException or NullReferenceException)
         {
             return 0;
         }

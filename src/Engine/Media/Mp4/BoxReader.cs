@@ -53,12 +53,30 @@ internal sealed class BoxReader
         return v;
     }
 
+    /// <summary>Four bytes as four characters (Latin-1, so no byte is lost); print it with <see cref="BoxNames.Printable"/>.</summary>
     public string FourCc()
     {
         Need(4);
-        var s = Encoding.ASCII.GetString(data, Position, 4);
+        var s = Encoding.Latin1.GetString(data, Position, 4);
         Position += 4;
         return s;
+    }
+
+    /// <summary>Bytes left before <see cref="End"/>.</summary>
+    public int Remaining => Math.Max(0, End - Position);
+
+    /// <summary>
+    /// Reads a table's entry count and checks that <paramref name="entryBytes"/> bytes for each
+    /// entry are really there, so a damaged count fails here instead of in a huge allocation.
+    /// </summary>
+    public int Count(int entryBytes, string table)
+    {
+        var n = U32();
+        if (n > (uint)(Remaining / entryBytes))
+        {
+            throw new InvalidDataException($"'{table}' claims {n} entries but holds room for {Remaining / entryBytes}");
+        }
+        return (int)n;
     }
 
     public void Skip(int count)
@@ -89,7 +107,7 @@ internal sealed class BoxReader
         }
         if (size < Position - start || start + size > End)
         {
-            throw new InvalidDataException($"box '{type}' overruns its parent");
+            throw new InvalidDataException($"box '{BoxNames.Printable(type)}' overruns its parent");
         }
         contentStart = Position;
         boxEnd = (int)(start + size);

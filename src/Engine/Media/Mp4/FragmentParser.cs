@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace NorthPole.Engine.Media.Mp4;
 
 /// <summary>Adds the samples of one <c>moof</c> to the tracks they belong to.</summary>
@@ -37,7 +39,7 @@ internal static class FragmentParser
                     track = tracks.Find(t => t.Id == id);
                     if ((flags & 0x01) != 0)
                     {
-                        baseOffset = (long)b.U64();
+                        baseOffset = (long)Math.Min(b.U64(), long.MaxValue / 2);
                     }
                     if ((flags & 0x02) != 0)
                     {
@@ -46,7 +48,7 @@ internal static class FragmentParser
                     defaultDuration = (flags & 0x08) != 0 ? (int)b.U32() : track?.DefaultDuration ?? 0;
                     if ((flags & 0x10) != 0)
                     {
-                        defaultSize = (int)b.U32();
+                        defaultSize = (int)Math.Min(b.U32(), int.MaxValue);
                     }
                     break;
                 case "tfdt":
@@ -74,22 +76,30 @@ internal static class FragmentParser
     private static bool ParseRun(BoxReader b, Mp4Track track, long baseOffset, int defaultDuration, int defaultSize, long fileLength, ref long ticks)
     {
         var flags = b.U32() & 0xFFFFFF;
-        var count = (int)b.U32();
+        var count = b.U32();
         var offset = baseOffset + ((flags & 0x01) != 0 ? b.S32() : 0);
         if ((flags & 0x04) != 0)
         {
             b.Skip(4);
         }
-        for (var i = 0; i < count; i++)
+        // Each sample either has its fields in the run or, with none, at least takes a byte of the
+        // file (or is one of a file's worth of empty ones): a count beyond that is damage.
+        var fieldBytes = 4 * BitOperations.PopCount(flags & 0xF00);
+        var room = fieldBytes > 0 ? b.Remaining / fieldBytes : Math.Max(0, fileLength - offset) / Math.Max(1, defaultSize);
+        if (count > room)
         {
-            var duration = (flags & 0x100) != 0 ? (int)b.U32() : defaultDuration;
-            var size = (flags & 0x200) != 0 ? (int)b.U32() : defaultSize;
+            throw new InvalidDataException($"'trun' claims {count} samples but the file has room for {room}");
+        }
+        for (long i = 0; i < count; i++)
+        {
+            var duration = (flags & 0x100) != 0 ? (int)Math.Min(b.U32(), int.MaxValue) : defaultDuration;
+            var size = (flags & 0x200) != 0 ? (int)Math.Min(b.U32(), int.MaxValue) : defaultSize;
             var sampleFlags = (flags & 0x400) != 0 ? b.U32() : 0u;
             if ((flags & 0x800) != 0)
             {
                 b.Skip(4);
             }
-            if (offset + size > fileLength)
+            if (offset < 0 || offset > fileLength - size)
             {
                 return false;
             }

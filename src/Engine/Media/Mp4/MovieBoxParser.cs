@@ -1,16 +1,24 @@
 namespace NorthPole.Engine.Media.Mp4;
 
-/// <summary>Reads tracks and (plain layout) their sample tables out of a <c>moov</c> box.</summary>
+/// <summary>
+/// Reads tracks and (plain layout) their sample tables out of a <c>moov</c> box. Every count is
+/// checked against the bytes that hold it, and every sample against the file's length, before
+/// anything is allocated for it: a damaged table is refused, not believed.
+/// </summary>
 internal static class MovieBoxParser
 {
-    public static List<Mp4Track> Parse(BoxReader moov)
+    /// <summary>Far deeper than <c>trak/mdia/minf/stbl</c> ever goes; a file nested deeper is refused
+    /// rather than walked until the stack runs out.</summary>
+    public const int MaxDepth = 16;
+
+    public static List<Mp4Track> Parse(BoxReader moov, long fileLength)
     {
         var tracks = new List<Mp4Track>();
         while (moov.NextBox(out var type, out var start, out var end))
         {
             if (type == "trak")
             {
-                tracks.Add(ParseTrack(moov.Sub(start, end)));
+                tracks.Add(ParseTrack(moov.Sub(start, end), fileLength));
             }
             else if (type == "mvex")
             {
@@ -44,17 +52,21 @@ internal static class MovieBoxParser
         }
     }
 
-    private static Mp4Track ParseTrack(BoxReader trak)
+    private static Mp4Track ParseTrack(BoxReader trak, long fileLength)
     {
         var track = new Mp4Track();
         var tables = new SampleTables();
-        Walk(trak, track, tables);
-        tables.Build(track);
+        Walk(trak, track, tables, 2, fileLength);
+        tables.Build(track, fileLength);
         return track;
     }
 
-    private static void Walk(BoxReader r, Mp4Track track, SampleTables tables)
+    private static void Walk(BoxReader r, Mp4Track track, SampleTables tables, int depth, long fileLength)
     {
+        if (depth > MaxDepth)
+        {
+            throw new InvalidDataException($"boxes are nested more than {MaxDepth} deep");
+        }
         while (r.NextBox(out var type, out var start, out var end))
         {
             var b = r.Sub(start, end);
@@ -63,7 +75,7 @@ internal static class MovieBoxParser
                 case "mdia":
                 case "minf":
                 case "stbl":
-                    Walk(b, track, tables);
+                    Walk(b, track, tables, depth + 1, fileLength);
                     break;
                 case "tkhd":
                     var version = b.U8();
@@ -89,46 +101,40 @@ internal static class MovieBoxParser
                     break;
                 case "stts":
                     b.Skip(4);
-                    for (var n = b.U32(); n > 0; n--)
+                    for (var n = b.Count(8, "stts"); n > 0; n--)
                     {
-                        tables.TimeRuns.Add(((int)b.U32(), (int)b.U32()));
+                        tables.TimeRuns.Add((b.U32(), b.U32()));
                     }
                     break;
                 case "stsc":
                     b.Skip(4);
-                    for (var n = b.U32(); n > 0; n--)
+                    for (var n = b.Count(12, "stsc"); n > 0; n--)
                     {
-                        tables.ChunkRuns.Add(((int)b.U32(), (int)b.U32()));
+                        tables.ChunkRuns.Add((b.U32(), b.U32()));
                         b.Skip(4);
                     }
                     break;
                 case "stsz":
-                    b.Skip(4);
-                    var fixedSize = (int)b.U32();
-                    var count = (int)b.U32();
-                    for (var i = 0; i < count; i++)
-                    {
-                        tables.Sizes.Add(fixedSize != 0 ? fixedSize : (int)b.U32());
-                    }
+                    ReadSizes(b, tables, fileLength);
                     break;
                 case "stco":
                     b.Skip(4);
-                    for (var n = b.U32(); n > 0; n--)
+                    for (var n = b.Count(4, "stco"); n > 0; n--)
                     {
                         tables.ChunkOffsets.Add(b.U32());
                     }
                     break;
                 case "co64":
                     b.Skip(4);
-                    for (var n = b.U32(); n > 0; n--)
+                    for (var n = b.Count(8, "co64"); n > 0; n--)
                     {
-                        tables.ChunkOffsets.Add((long)b.U64());
+                        tables.ChunkOffsets.Add((long)Math.Min(b.U64(), long.MaxValue));
                     }
                     break;
                 case "stss":
                     b.Skip(4);
                     tables.SyncSamples = new HashSet<int>();
-                    for (var n = b.U32(); n > 0; n--)
+                    for (var n = b.Count(4, "stss"); n > 0; n--)
                     {
                         tables.SyncSamples.Add((int)b.U32());
                     }
@@ -137,6 +143,36 @@ internal static class MovieBoxParser
             r.Position = end;
         }
     }
+
+    /// <summary>A table of sizes holds four bytes per sample; one fixed size for all of them cannot
+    /// claim more samples than the file has room for at that size.</summary>
+    private static void ReadSizes(BoxReader b, SampleTables tables, long fileLength)
+    {
+        b.Skip(4);
+        var fixedSize = b.U32();
+        if (fixedSize == 0)
+        {
+            for (var n = b.Count(4, "stsz"); n > 0; n--)
+            {
+                tables.Sizes.Add(SampleSize(b.U32(), fileLength));
+            }
+            return;
+        }
+        var size = SampleSize(fixedSize, fileLength);
+        var count = b.U32();
+        if (count > fileLength / size)
+        {
+            throw new InvalidDataException($"'stsz' claims {count} samples of {size} bytes in a file of {fileLength} bytes");
+        }
+        tables.Sizes.Capacity = (int)count;
+        for (var i = 0; i < count; i++)
+        {
+            tables.Sizes.Add(size);
+        }
+    }
+
+    private static int SampleSize(uint size, long fileLength) =>
+        size <= fileLength ? (int)size : throw new InvalidDataException($"a sample of {size} bytes is larger than the file ({fileLength} bytes)");
 
     private static void ParseSampleDescription(BoxReader b, Mp4Track track)
     {
@@ -229,34 +265,41 @@ internal static class MovieBoxParser
 
     private sealed class SampleTables
     {
-        public List<(int Count, int Duration)> TimeRuns { get; } = new();
-        public List<(int FirstChunk, int PerChunk)> ChunkRuns { get; } = new();
+        public List<(uint Count, uint Duration)> TimeRuns { get; } = new();
+        public List<(uint FirstChunk, uint PerChunk)> ChunkRuns { get; } = new();
         public List<int> Sizes { get; } = new();
         public List<long> ChunkOffsets { get; } = new();
         public HashSet<int>? SyncSamples { get; set; }
 
-        public void Build(Mp4Track track)
+        /// <summary>Places the samples chunk by chunk; a sample that would lie past the end of the
+        /// file ends the track there (the file was cut short, or its tables are damaged).</summary>
+        public void Build(Mp4Track track, long fileLength)
         {
             if (Sizes.Count == 0)
             {
                 return;
             }
+            track.Samples.Capacity = Sizes.Count;
             var sample = 0;
             long ticks = 0;
             var run = 0;
-            var leftInRun = TimeRuns.Count > 0 ? TimeRuns[0].Count : 0;
+            long leftInRun = TimeRuns.Count > 0 ? TimeRuns[0].Count : 0;
             for (var chunk = 0; chunk < ChunkOffsets.Count && sample < Sizes.Count; chunk++)
             {
-                var perChunk = SamplesInChunk(chunk + 1);
+                var perChunk = SamplesInChunk((uint)chunk + 1);
                 var offset = ChunkOffsets[chunk];
-                for (var i = 0; i < perChunk && sample < Sizes.Count; i++)
+                for (long i = 0; i < perChunk && sample < Sizes.Count; i++)
                 {
+                    if (offset > fileLength - Sizes[sample])
+                    {
+                        return;
+                    }
                     while (leftInRun == 0 && run + 1 < TimeRuns.Count)
                     {
                         run++;
                         leftInRun = TimeRuns[run].Count;
                     }
-                    var duration = TimeRuns.Count > 0 ? TimeRuns[run].Duration : 0;
+                    var duration = TimeRuns.Count > 0 ? (int)Math.Min(TimeRuns[run].Duration, int.MaxValue) : 0;
                     leftInRun--;
                     var sync = SyncSamples is null || SyncSamples.Contains(sample + 1);
                     track.Samples.Add(new Mp4Sample(offset, Sizes[sample], ticks, duration, sync));
@@ -267,9 +310,9 @@ internal static class MovieBoxParser
             }
         }
 
-        private int SamplesInChunk(int chunkNumber)
+        private uint SamplesInChunk(uint chunkNumber)
         {
-            var per = 0;
+            uint per = 0;
             foreach (var (first, count) in ChunkRuns)
             {
                 if (first > chunkNumber)

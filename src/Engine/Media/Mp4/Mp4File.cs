@@ -49,6 +49,12 @@ public sealed class Mp4File : IDisposable
         {
             return Index(path, handle);
         }
+        catch (Exception e) when (e is ArgumentException or OverflowException or IndexOutOfRangeException or OutOfMemoryException or InsufficientExecutionStackException)
+        {
+            // Whatever a damaged file trips in the reader, the caller hears one kind of failure.
+            handle.Dispose();
+            throw new InvalidDataException("its boxes are damaged (" + e.GetType().Name + ")", e);
+        }
         catch
         {
             handle.Dispose();
@@ -92,7 +98,7 @@ public sealed class Mp4File : IDisposable
                 break;
             }
             long size = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head);
-            var type = System.Text.Encoding.ASCII.GetString(head.Slice(4, 4));
+            var type = System.Text.Encoding.Latin1.GetString(head.Slice(4, 4));
             var headerSize = 8;
             if (size == 1)
             {
@@ -110,9 +116,9 @@ public sealed class Mp4File : IDisposable
             }
             if (size < headerSize)
             {
-                throw new InvalidDataException($"box '{type}' at {position} has a bad size");
+                throw new InvalidDataException($"box '{BoxNames.Printable(type)}' at {position} has a bad size");
             }
-            var complete = position + size <= length;
+            var complete = size <= length - position;
             if (type == "moov" || type == "moof")
             {
                 if (!complete)
@@ -133,7 +139,7 @@ public sealed class Mp4File : IDisposable
                 var reader = new BoxReader(bytes, headerSize, (int)size);
                 if (type == "moov")
                 {
-                    tracks = MovieBoxParser.Parse(reader);
+                    tracks = MovieBoxParser.Parse(reader, length);
                 }
                 else if (tracks is null)
                 {

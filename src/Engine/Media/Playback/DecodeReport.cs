@@ -14,6 +14,9 @@ public sealed record DecodeReport(
 {
     public double WallSeconds => VideoWallSeconds + AudioWallSeconds;
 
+    /// <summary>Why the first picture that did not decode was skipped; null when all did.</summary>
+    public string? FirstProblem { get; init; }
+
     /// <summary>Pictures decoded per second.</summary>
     public double DecodeFramesPerSecond => VideoWallSeconds > 0 ? FramesDecoded / VideoWallSeconds : 0;
 

@@ -11,23 +11,38 @@ namespace NorthPole.Engine.Media.Playback;
 /// </summary>
 public static class DecodeRun
 {
-    /// <exception cref="InvalidDataException">The file has no picture track.</exception>
+    /// <exception cref="InvalidDataException">The file has no picture track, or one of a codec we do not play.</exception>
     public static DecodeReport Run(Mp4File file)
     {
         var video = file.Video ?? throw new InvalidDataException("the file has no picture track");
+        if (!video.IsJpegVideo)
+        {
+            throw new InvalidDataException(Mp4Codec.Unsupported(video));
+        }
+        Mp4Codec.CheckPictureSize(video);
+        string? firstProblem = null;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
 
         var jpeg = new byte[LargestSample(video)];
-        var rgba = new byte[video.Width * video.Height * 4];
+        // Made once a picture of the track's size turns up: a damaged size never costs memory.
+        byte[]? rgba = null;
         var decoded = 0;
         var watch = Stopwatch.StartNew();
-        foreach (var sample in video.Samples)
+        for (var index = 0; index < video.Samples.Count; index++)
         {
+            var sample = video.Samples[index];
             file.ReadSample(sample, jpeg);
-            if (JpegDecoder.TryDecode(jpeg, sample.Size, video.Width, video.Height, rgba))
+            var problem = JpegDecoder.Check(jpeg.AsSpan(0, sample.Size), video.Width, video.Height);
+            if (problem is null)
             {
-                decoded++;
+                rgba ??= new byte[video.Width * video.Height * 4];
+                if (JpegDecoder.TryDecode(jpeg, sample.Size, video.Width, video.Height, rgba, out problem))
+                {
+                    decoded++;
+                    continue;
+                }
             }
+            firstProblem ??= $"picture {index} is skipped, {problem}";
         }
         var videoSeconds = watch.Elapsed.TotalSeconds;
 
@@ -57,7 +72,10 @@ public static class DecodeRun
 
         var used = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
         return new DecodeReport(video.Samples.Count, decoded, video.FrameRate, videoSeconds,
-            packets, packetsDecoded, sampleFrames, audioSeconds, used);
+            packets, packetsDecoded, sampleFrames, audioSeconds, used)
+        {
+            FirstProblem = firstProblem,
+        };
     }
 
     private static int LargestSample(Mp4Track track) => track.Samples.Select(s => s.Size).DefaultIfEmpty(0).Max();

@@ -1,9 +1,12 @@
 namespace NorthPole.Engine.Media.Playback;
 
-/// <summary>A decoded picture (RGBA, top row first) and the sample it came from.</summary>
+/// <summary>A decoded picture (RGBA, top row first) and the sample it came from. Its buffer is made
+/// when first used, so a file whose pictures never decode never costs a picture's memory.</summary>
 internal sealed class DecodedFrame(int pixelBytes)
 {
-    public byte[] Pixels { get; } = new byte[pixelBytes];
+    private byte[]? pixels;
+
+    public byte[] Pixels => pixels ??= new byte[pixelBytes];
 
     public int Index { get; set; }
 

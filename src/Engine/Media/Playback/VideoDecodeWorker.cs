@@ -14,6 +14,10 @@ internal sealed class VideoDecodeWorker : IDisposable
     private const int BufferCount = 4;
     private const double AudioAheadSeconds = 0.5;
 
+    /// <summary>How long disposing waits for the thread; a decode stuck on a picture must not hold
+    /// the main thread, so past this the thread lets go of the file itself when it ends.</summary>
+    private static readonly TimeSpan StopWait = TimeSpan.FromMilliseconds(250);
+
     private readonly Mp4File file;
     private readonly Mp4Track video;
     private readonly Mp4Track? audio;
@@ -29,11 +33,13 @@ internal sealed class VideoDecodeWorker : IDisposable
     private int nextAudio;
     private int audioSkip;
     private bool stopping;
+    private int damagedFrames;
 
     public VideoDecodeWorker(Mp4File file)
     {
         this.file = file;
         video = file.Video ?? throw new InvalidDataException("the file has no picture track");
+        Mp4Codec.CheckPictureSize(video);
         audio = file.Audio is { IsOpusAudio: true } a && a.Samples.Count > 0 ? a : null;
         if (audio is not null)
         {
@@ -53,6 +59,9 @@ internal sealed class VideoDecodeWorker : IDisposable
     public AudioRing? Audio { get; }
 
     public int AudioChannels => opus?.Channels ?? 0;
+
+    /// <summary>Pictures that were damaged or unreadable and skipped (the one before stays on screen).</summary>
+    public int DamagedFrames => Volatile.Read(ref damagedFrames);
 
     public int Generation
     {
@@ -125,11 +134,44 @@ internal sealed class VideoDecodeWorker : IDisposable
             stopping = true;
             Monitor.PulseAll(gate);
         }
-        thread.Join();
-        file.Dispose();
+        if (thread.Join(StopWait))
+        {
+            file.Dispose();
+        }
+        else
+        {
+            Log.Warning($"the video decoder of {file.Path} did not stop in time; it lets go of the file when it does");
+        }
     }
 
     private void Run()
+    {
+        try
+        {
+            DecodeUntilStopped();
+        }
+        catch (Exception e)
+        {
+            // Never take the app down from here: the player keeps its last picture.
+            Log.Exception(e, "video decoder of " + file.Path);
+        }
+        finally
+        {
+            if (damagedFrames > 0)
+            {
+                Log.Warning($"{damagedFrames} video frames of {file.Path} were damaged and skipped");
+            }
+            lock (gate)
+            {
+                if (stopping)
+                {
+                    file.Dispose();
+                }
+            }
+        }
+    }
+
+    private void DecodeUntilStopped()
     {
         while (true)
         {
@@ -178,18 +220,24 @@ internal sealed class VideoDecodeWorker : IDisposable
 
     private bool DecodePicture(Mp4Sample sample, DecodedFrame target)
     {
+        string? problem;
         try
         {
             var bytes = ReadSample(sample);
-            if (JpegDecoder.TryDecode(bytes, sample.Size, video.Width, video.Height, target.Pixels))
+            problem = JpegDecoder.Check(bytes.AsSpan(0, sample.Size), video.Width, video.Height);
+            if (problem is null && JpegDecoder.TryDecode(bytes, sample.Size, video.Width, video.Height, target.Pixels, out problem))
             {
                 return true;
             }
-            Log.Warning($"video frame {target.Index} of {file.Path} is damaged; the previous one stays");
         }
-        catch (Exception e) when (e is IOException or EndOfStreamException)
+        catch (Exception e) when (e is IOException or EndOfStreamException or OutOfMemoryException)
         {
-            Log.Warning($"video frame {target.Index} of {file.Path} cannot be read: {e.Message}");
+            problem = "it cannot be read: " + e.Message;
+        }
+        // The first is told; the rest are counted, or a damaged file would flood the log.
+        if (Interlocked.Increment(ref damagedFrames) == 1)
+        {
+            Log.Warning($"video frame {target.Index} of {file.Path} is skipped, {problem}; the previous one stays");
         }
         return false;
     }

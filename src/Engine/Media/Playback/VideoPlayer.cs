@@ -87,6 +87,9 @@ public sealed class VideoPlayer : Component
 
     public int AudioChannels => worker?.AudioChannels ?? 0;
 
+    /// <summary>Pictures of the open file skipped because they were damaged (the one before stays on screen).</summary>
+    public int SkippedFrames => worker?.DamagedFrames ?? 0;
+
     public int AudioSampleRate => 48000;
 
     /// <summary>Opens the current source in the background; "prepared" follows on success.</summary>
@@ -111,6 +114,10 @@ public sealed class VideoPlayer : Component
             try
             {
                 file = Mp4File.Open(path);
+                if (file.Video is { IsJpegVideo: false } other)
+                {
+                    throw new InvalidDataException(Mp4Codec.Unsupported(other));
+                }
                 if (file.Video is not { IsJpegVideo: true, Samples.Count: > 0 })
                 {
                     throw new InvalidDataException("it has no Motion-JPEG picture track");
@@ -118,7 +125,7 @@ public sealed class VideoPlayer : Component
                 var opened = new VideoDecodeWorker(file);
                 queue.Enqueue(() => FinishPrepare(ticket, file, opened));
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException or OutOfMemoryException)
             {
                 file?.Dispose();
                 queue.Enqueue(() => FailPrepare(ticket, path, e.Message));

@@ -48,6 +48,11 @@ public sealed class VideoRecorder
     }
 
     public VideoRecorder(VideoRecorderSettings settings, string folder, IClock calendar, int? encoderThreads = null)
+        : this(settings, folder, calendar, encoderThreads, null)
+    {
+    }
+
+    private VideoRecorder(VideoRecorderSettings settings, string folder, IClock calendar, int? encoderThreads, string? exactPath)
     {
         Settings = settings;
         var problem = settings.Problem();
@@ -60,7 +65,17 @@ public sealed class VideoRecorder
         try
         {
             Directory.CreateDirectory(folder);
-            var stream = CreateFile(folder, calendar.Now, out var path);
+            string path;
+            FileStream stream;
+            if (exactPath is null)
+            {
+                stream = CreateFile(folder, calendar.Now, out path);
+            }
+            else
+            {
+                path = exactPath;
+                stream = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
+            }
             Path = path;
             if (settings.HasAudio)
             {
@@ -89,6 +104,17 @@ public sealed class VideoRecorder
         writerThread.Start();
         IsRecording = true;
         Log.Info($"recording {settings.Width} x {settings.Height} at {settings.FrameRate} fps to {Path}");
+    }
+
+    /// <summary>
+    /// A recorder writing exactly at <paramref name="filePath"/>, which must not exist yet: every
+    /// fragment lands under that name as it is written, so a run cut short leaves what it had
+    /// recorded there and nothing anywhere else.
+    /// </summary>
+    public static VideoRecorder ToFile(VideoRecorderSettings settings, string filePath, IClock calendar, int? encoderThreads = null)
+    {
+        var full = System.IO.Path.GetFullPath(filePath);
+        return new VideoRecorder(settings, System.IO.Path.GetDirectoryName(full)!, calendar, encoderThreads, full);
     }
 
     public VideoRecorderSettings Settings { get; }

@@ -1,4 +1,5 @@
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Storage;
 using StbImageWriteSharp;
 
 namespace NorthPole.Engine.Media.Screen;
@@ -20,10 +21,10 @@ public sealed class CapturedPicture(int width, int height, byte[] rgba)
     }
 
     /// <summary>Writes the picture as a PNG file (through a temporary file, so a reader never sees
-    /// half of it). False, with a log line, when the file cannot be written.</summary>
+    /// half of it, and never through a link in its place). False, with a log line, when the file
+    /// cannot be written.</summary>
     public bool SaveAsPng(string path)
     {
-        var temporary = path + ".part";
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -31,20 +32,12 @@ public sealed class CapturedPicture(int width, int height, byte[] rgba)
             {
                 Directory.CreateDirectory(folder);
             }
-            File.WriteAllBytes(temporary, EncodeToPng());
-            File.Move(temporary, path, overwrite: true);
+            DataFiles.WriteAllBytes(path, EncodeToPng());
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"picture {path} cannot be written: {e.Message}");
-            try
-            {
-                File.Delete(temporary);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-            }
             return false;
         }
     }
