@@ -22,7 +22,7 @@ public sealed class Texture : IDisposable
         Height = Math.Max(1, height);
         Name = name;
         pending = rgba;
-        IsOpaque = rgba is null || AllOpaque(rgba);
+        opaque = rgba is null ? true : AllOpaque(rgba);
     }
 
     /// <summary>
@@ -30,7 +30,20 @@ public sealed class Texture : IDisposable
     /// checked once (most stop at their transparent first pixel), and pictures fed frame by frame
     /// (camera, video) count as opaque.
     /// </summary>
-    public bool IsOpaque { get; }
+    public bool IsOpaque
+    {
+        get
+        {
+            if (file is not null)
+            {
+                // A file picture is decoded to answer; the answer is kept.
+                Decode();
+            }
+            return opaque ?? false;
+        }
+    }
+
+    private bool? opaque;
 
     private static bool AllOpaque(byte[] rgba)
     {
@@ -64,19 +77,64 @@ public sealed class Texture : IDisposable
     /// <summary>Bumped by every <see cref="Update"/>, so that users can tell a new frame arrived.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Reads a PNG (or any format the decoder knows). Returns null, with one log line, when it cannot.</summary>
+    /// <summary>
+    /// A picture from a file (PNG or any format the decoder knows). Only its size is read now;
+    /// the pixels are decoded when the picture is first drawn (or asked whether it is opaque), so
+    /// start-up and scenes that never show a picture do not pay for it. Returns null, with one
+    /// log line, when the file cannot be read as a picture.
+    /// </summary>
     public static Texture? Load(string path)
     {
         try
         {
             using var stream = File.OpenRead(path);
-            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            return new Texture(image.Width, image.Height, image.Data, Path.GetFileName(path));
+            var info = ImageInfo.FromStream(stream);
+            if (info is not { Width: > 0, Height: > 0 } size)
+            {
+                Log.Warning($"texture {path} cannot be read (not a picture); it draws nothing");
+                return null;
+            }
+            return new Texture(size.Width, size.Height, null, Path.GetFileName(path)) { file = path, opaque = null };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
             Log.Warning($"texture {path} cannot be read ({e.Message}); it draws nothing");
             return null;
+        }
+    }
+
+    // A picture loaded from a file keeps its path until its pixels are first needed.
+    private string? file;
+
+    /// <summary>Decodes a file picture's pixels now (once); false when the file cannot be decoded.</summary>
+    private bool Decode()
+    {
+        var path = file;
+        if (path is null)
+        {
+            return true;
+        }
+        file = null;
+        try
+        {
+            using var stream = File.OpenRead(path);
+            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+            if (image.Width != Width || image.Height != Height)
+            {
+                Log.Warning($"texture {path} changed size since it was listed; it draws nothing");
+                disposed = true;
+                return false;
+            }
+            pending = image.Data;
+            opaque = AllOpaque(image.Data);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"texture {path} cannot be decoded ({e.Message}); it draws nothing");
+            disposed = true;
+            opaque = false;
+            return false;
         }
     }
 
@@ -130,7 +188,7 @@ public sealed class Texture : IDisposable
         }
         if (!uploaded)
         {
-            if (!Upload())
+            if (!Decode() || !Upload())
             {
                 return false;
             }
