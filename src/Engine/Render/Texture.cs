@@ -94,7 +94,7 @@ public sealed class Texture : IDisposable
                 Log.Warning($"texture {path} cannot be read (not a picture); it draws nothing");
                 return null;
             }
-            return new Texture(size.Width, size.Height, null, Path.GetFileName(path)) { file = path, opaque = null };
+            return new Texture(size.Width, size.Height, null, Path.GetFileName(path)) { file = path, origin = path, opaque = null };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
         {
@@ -103,8 +103,13 @@ public sealed class Texture : IDisposable
         }
     }
 
-    // A picture loaded from a file keeps its path until its pixels are first needed.
+    // A picture loaded from a file keeps its path until its pixels are first needed, and its
+    // origin for good, so it can be read again for a window that grew.
     private string? file;
+    private string? origin;
+
+    // How many times the GPU copy was halved (0: full size).
+    private int uploadedShift;
 
     /// <summary>Decodes a file picture's pixels now (once); false when the file cannot be decoded.</summary>
     private bool Decode()
@@ -186,9 +191,16 @@ public sealed class Texture : IDisposable
             (var ok, texture) = borrowed();
             return ok;
         }
+        var shift = uploaded || origin is not null ? WantedShift() : 0;
+        if (uploaded && shift != uploadedShift && origin is not null && Version == 0)
+        {
+            // The window changed size enough that another copy suits it better.
+            ReleaseGpu();
+            file = origin;
+        }
         if (!uploaded)
         {
-            if (!Decode() || !Upload())
+            if (!Decode() || !Upload(shift))
             {
                 return false;
             }
@@ -202,16 +214,39 @@ public sealed class Texture : IDisposable
         return true;
     }
 
-    private unsafe bool Upload()
+    /// <summary>
+    /// Art is made for the 1080 × 1920 canvas; in a window half that size or less, a file picture
+    /// is kept on the GPU at half size (a quarter of the memory and of the filtering work), which
+    /// is what the screen shows of it anyway. Pictures fed frame by frame stay as they are.
+    /// </summary>
+    private int WantedShift()
+    {
+        if (origin is null || Version != 0 || Width < 64 || Height < 64)
+        {
+            return 0;
+        }
+        var screen = EngineCore.Current.Screen;
+        var scale = Math.Min(screen.Width / 1080f, screen.Height / 1920f);
+        return scale <= 0.55f ? 1 : 0;
+    }
+
+    private unsafe bool Upload(int shift)
     {
         var pixels = pending ?? new byte[Width * Height * 4];
+        var width = Width;
+        var height = Height;
+        if (shift > 0)
+        {
+            pixels = Halve(pixels, width, height, out width, out height);
+        }
+        uploadedShift = shift;
         fixed (byte* data = pixels)
         {
             var image = new Raylib_cs.Image
             {
                 Data = data,
-                Width = Width,
-                Height = Height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8,
             };
@@ -234,6 +269,38 @@ public sealed class Texture : IDisposable
             pending = null;
         }
         return true;
+    }
+
+    /// <summary>A half-size copy, each pixel the average of four weighted by their opacity (no dark fringes at edges).</summary>
+    private static byte[] Halve(byte[] source, int width, int height, out int halfWidth, out int halfHeight)
+    {
+        halfWidth = Math.Max(1, width / 2);
+        halfHeight = Math.Max(1, height / 2);
+        var result = new byte[halfWidth * halfHeight * 4];
+        for (var y = 0; y < halfHeight; y++)
+        {
+            var row0 = Math.Min(height - 1, y * 2) * width * 4;
+            var row1 = Math.Min(height - 1, y * 2 + 1) * width * 4;
+            for (var x = 0; x < halfWidth; x++)
+            {
+                var c0 = Math.Min(width - 1, x * 2) * 4;
+                var c1 = Math.Min(width - 1, x * 2 + 1) * 4;
+                int a0 = source[row0 + c0 + 3], a1 = source[row0 + c1 + 3], a2 = source[row1 + c0 + 3], a3 = source[row1 + c1 + 3];
+                var alpha = a0 + a1 + a2 + a3;
+                var o = (y * halfWidth + x) * 4;
+                if (alpha == 0)
+                {
+                    continue;
+                }
+                for (var k = 0; k < 3; k++)
+                {
+                    var sum = source[row0 + c0 + k] * a0 + source[row0 + c1 + k] * a1 + source[row1 + c0 + k] * a2 + source[row1 + c1 + k] * a3;
+                    result[o + k] = (byte)((sum + alpha / 2) / alpha);
+                }
+                result[o + 3] = (byte)((alpha + 2) / 4);
+            }
+        }
+        return result;
     }
 
     private void ReleaseGpu()

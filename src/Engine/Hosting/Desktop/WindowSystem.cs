@@ -35,7 +35,29 @@ public sealed class WindowSystem : EngineSystem
     /// <summary>True once a frame has been shown (a screenshot has something to read).</summary>
     public bool HasShownFrame { get; private set; }
 
-    protected internal override void OnAttach() => Engine.Screen.OrientationRequested = Reshape;
+    /// <summary>Frames after a scene load at which the memory it left behind is handed back.</summary>
+    private const int TrimDelayFrames = 90;
+
+    private int framesToTrim = -1;
+
+    protected internal override void OnAttach()
+    {
+        Engine.Screen.OrientationRequested = Reshape;
+        // A scene's pictures are decoded, uploaded and their pixels dropped in its first frames;
+        // one collection a moment later gives that memory back instead of keeping it for good.
+        Engine.Scenes.SceneLoaded += (_, _) => framesToTrim = TrimDelayFrames;
+    }
+
+    private void TrimAfterLoad()
+    {
+        if (framesToTrim < 0 || --framesToTrim > 0)
+        {
+            return;
+        }
+        framesToTrim = -1;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
 
     /// <summary>Fits the viewport to the window's size and the asked-for orientation.</summary>
     internal void Fit(int windowWidth, int windowHeight)
@@ -98,6 +120,7 @@ public sealed class WindowSystem : EngineSystem
             HasShownFrame = true;
         }
         Raylib.EndDrawing();
+        TrimAfterLoad();
     }
 
     protected internal override void Shutdown() => ReleaseTarget();
