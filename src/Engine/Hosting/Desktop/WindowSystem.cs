@@ -106,7 +106,12 @@ public sealed class WindowSystem : EngineSystem
             drawing = false;
         }
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(NightBlue);
+        var fillsWindow = Viewport.X == 0 && Viewport.Y == 0 && Viewport.Width == Raylib.GetScreenWidth() && Viewport.Height == Raylib.GetScreenHeight();
+        if (!fillsWindow)
+        {
+            // Only a window of another shape has bars to paint; the picture covers the rest.
+            Raylib.ClearBackground(NightBlue);
+        }
         if (hasTarget)
         {
             // Copied as it is: translucent drawing leaves the picture's alpha below one, and the
@@ -124,6 +129,7 @@ public sealed class WindowSystem : EngineSystem
     }
 
     protected internal override void Shutdown() => ReleaseTarget();
+
 
     /// <summary>The picture the app draws into (viewport pixels, bottom row first on the GPU),
     /// for recording and thumbnails; false before the window has one.</summary>
