@@ -18,6 +18,7 @@ Logo.Generate();
 Home.Generate();
 Decor.Generate();
 Letter.Generate();
+Sliding.Generate();
 Emoji.Generate(Path.Combine(output, "data"));
 Manifest.WriteSprites(Art.Root);
 Sounds.Generate(audioRoot);
