@@ -152,7 +152,7 @@ internal sealed class SledContent
     private Prefab HousePrefab(Mesh mesh) => new("house", parent =>
     {
         var house = Model("Santa House", mesh, parent);
-        house.Transform.Position = new Vector3(2.5f, 0, 21f);
+        house.Transform.Position = new Vector3(2.5f, 0, 18.5f);
         return house;
     });
 

@@ -112,7 +112,7 @@ public static class SlidingScene
         camera.ClearFlags = CameraClear.Sky;
         camera.SkyMaterial = Material.Gradient(new Color(0.35f, 0.55f, 0.9f), new Color(0.85f, 0.92f, 1f));
         obj.Transform.EulerAngles = new Vector3(60, 0, 0);
-        var look = new Vector3(0, 0, 0.25f);
+        var look = new Vector3(0, 0, 4f);
         obj.Transform.Position = look - obj.Transform.Forward * 40f;
         return camera;
     }

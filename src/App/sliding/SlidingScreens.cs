@@ -34,8 +34,10 @@ internal static class SlidingScreens
         ui.bestScore.AutoSize = true;
         ui.bestScore.WordWrap = false;
 
-        var score = Box("Score", main, Top, new Vector2(0, -270), new Vector2(600, 200));
-        ui.score = score.Text("0", 160, Color.White, TextAlignment.Center, bold: true);
+        var score = Box("Score", main, Top, new Vector2(0, -250), new Vector2(300, 170));
+        score.Sliced("ui/button_red_normal", 0.9f);
+        ui.score = Fill("Count", score, 20, 24, 20, 10).Text("0", 110, Color.White, TextAlignment.Center, bold: true);
+        ui.score.AutoSize = true;
 
         ui.title = Title(main);
         ui.newBestScore = Badge(main);
@@ -68,7 +70,7 @@ internal static class SlidingScreens
 
     private static SceneObject Title(SceneObject main)
     {
-        var title = Box("title", main, Top, new Vector2(0, -470), new Vector2(960, 420));
+        var title = Box("title", main, Top, new Vector2(0, -400), new Vector2(820, 360));
         title.Picture("sliding/title");
         return title;
     }
@@ -190,6 +192,7 @@ internal static class SlidingScreens
         LongButton(buttons, "claim", Top, new Vector2(0, -90), new Vector2(640, 170), "button_green", "icons/white/check", "Take the coins", ui, controller.ClaimReward);
         LongButton(buttons, "x5", Bottom, new Vector2(0, 90), new Vector2(640, 170), "button_gold", "icons/color/video", "Watch for x5", ui, controller.X5Reward);
         controller.btnGroups = buttons;
+        panel.SetActive(false);
         return panel;
     }
 

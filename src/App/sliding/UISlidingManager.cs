@@ -45,6 +45,9 @@ public sealed class UISlidingManager : Component
 
     private static GameSlidingManager? Game => GameSlidingManager.Instance;
 
+    // The score's label sits on a badge of its own; showing the score shows the badge.
+    private SceneObject? ScoreBox => score?.Owner.Transform.Parent?.Owner is { } badge && badge != mainCanvas ? badge : score?.Owner;
+
     public void StartGame()
     {
         if (Game is not { } game)
@@ -232,7 +235,7 @@ public sealed class UISlidingManager : Component
     private void Reset()
     {
         mainCanvas?.SetActive(true);
-        foreach (var obj in new[] { characterSelectionUI, header, title, score?.Owner, newBestScore, uiPlay, characterSelectBtn, dailyRewardBtn, instruction, settingsUI })
+        foreach (var obj in new[] { characterSelectionUI, header, title, ScoreBox, newBestScore, uiPlay, characterSelectBtn, dailyRewardBtn, instruction, settingsUI })
         {
             obj?.SetActive(false);
         }
@@ -267,7 +270,7 @@ public sealed class UISlidingManager : Component
     private void ShowGameUI()
     {
         header?.SetActive(true);
-        score?.Owner.SetActive(true);
+        ScoreBox?.SetActive(true);
         // A run after a restart starts from nothing: the previous run's score would stand until the first gift.
         UpdateScoreText();
         title?.SetActive(false);
@@ -279,7 +282,7 @@ public sealed class UISlidingManager : Component
     private void ShowGameOverUI()
     {
         header?.SetActive(true);
-        score?.Owner.SetActive(true);
+        ScoreBox?.SetActive(true);
         title?.SetActive(false);
         newBestScore?.SetActive(ScoreManager.Instance?.HasNewHighScore ?? false);
         uiPlay?.SetActive(true);
