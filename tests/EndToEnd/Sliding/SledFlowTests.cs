@@ -1,0 +1,108 @@
+using System.Text.RegularExpressions;
+
+namespace NorthPole.EndToEnd.Sliding;
+
+/// <summary>The sled run as a child plays it: start, steer, crash, the popup, again, the daily gift, the back key.</summary>
+public sealed class SledFlowTests
+{
+    private const string Main = SledApp.Main;
+
+    [Fact]
+    public void A_run_ends_in_a_crash_with_the_scores_and_again_starts_at_once_without_the_start_screen()
+    {
+        using var app = new SledApp();
+        Assert.True(app.Active(Main + "uiPlay"));
+        app.Tap(Main + "uiPlay/play");
+        app.Wait(0.2);
+        Assert.True(app.Active("Sliding/instruction"), "the tutorial shows on the very first play");
+        app.Tap("Sliding/instruction/Card/ok");
+        app.Wait(1);
+        Assert.False(app.Active(Main + "uiPlay"));
+
+        // a held finger turns the sled left for a while, then it is let go and drifts into the trees
+        app.Do("down " + Main + "Header/Best");
+        app.Wait(1.5);
+        app.Do("up");
+        app.RunUntilCrash();
+
+        var score = int.Parse(Regex.Match(app.Text("Sliding/popupGameOver/Card/ScoreBar/Score"), @"\d+$").Value);
+        var best = int.Parse(Regex.Match(app.Text("Sliding/popupGameOver/Card/BestBar/Best"), @"\d+$").Value);
+        Assert.Equal(score, best);
+        app.Wait(1.2);
+        Assert.True(app.Active(Main + "uiPlay"), "the game-over view offers play again");
+
+        app.Tap("Sliding/popupGameOver/Card/again");
+        app.Wait(0.6);
+        Assert.False(app.Active(Main + "uiPlay"), "a restart skips the start screen");
+        Assert.False(app.Active("Sliding/instruction"), "the tutorial shows only once");
+        Assert.True(app.Active(Main + "Score"));
+        app.RunUntilCrash();
+    }
+
+    [Fact]
+    public void The_daily_gift_pays_once_then_waits_six_hours_and_the_coins_outlive_the_app()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "northpole-sled-" + Guid.NewGuid().ToString("N"));
+        int coins;
+        using (var app = new SledApp(folder))
+        {
+            Assert.Equal("0", app.Text(Main + "Header/Coins/Count"));
+            Assert.Equal("GRAB YOUR REWARD!", app.Text(Main + "dailyRewardBtn/Label"));
+            app.Tap(Main + "dailyRewardBtn");
+            app.Wait(2.5);
+            app.Wait(50 * 0.03 + 0.5);
+            app.Tap("Sliding/rewardUI/btnGroups/claim");
+            app.Tap("Sliding/rewardUI/btnGroups/claim");
+            app.Wait(4);
+            Assert.False(app.Active("Sliding/rewardUI"));
+            coins = int.Parse(app.Text(Main + "Header/Coins/Count"));
+            Assert.InRange(coins, 20, 50);
+            Assert.Equal(0, coins % 5);
+            Assert.StartsWith("REWARD IN 05:59:", app.Text(Main + "dailyRewardBtn/Label"));
+
+            app.Tap(Main + "dailyRewardBtn");
+            app.Wait(0.5);
+            Assert.False(app.Active("Sliding/rewardUI"), "no second gift on the same day");
+
+            app.Host.Clock.SetNow(app.Host.Clock.Now.AddHours(6));
+            app.Wait(0.6);
+            Assert.Equal("GRAB YOUR REWARD!", app.Text(Main + "dailyRewardBtn/Label"));
+            app.Quit();
+        }
+        try
+        {
+            using var again = new SledApp(folder);
+            Assert.Equal(coins.ToString(), again.Text(Main + "Header/Coins/Count"));
+            again.Play();
+            Assert.False(again.Active("Sliding/instruction"), "the tutorial belongs to the very first play only");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_back_key_closes_each_screen_and_then_goes_home()
+    {
+        using var app = new SledApp();
+        app.Tap(Main + "settingsBtn/button");
+        app.Wait(0.2);
+        Assert.True(app.Active("Sliding/settingsUI"));
+        app.Do("back");
+        app.Wait(0.2);
+        Assert.False(app.Active("Sliding/settingsUI"));
+
+        app.Tap(Main + "characterSelectBtn/button");
+        app.Wait(0.3);
+        Assert.True(app.Active("Selection"));
+        app.Do("back");
+        app.Wait(0.2);
+        Assert.False(app.Active("Selection"));
+        Assert.True(app.Active(Main + "uiPlay"));
+
+        app.Do("back");
+        app.Wait(0.5);
+        Assert.Equal("Game", app.Host.Engine.Scenes.ActiveScene.Name);
+    }
+}
