@@ -105,4 +105,25 @@ public sealed class SledFlowTests
         app.Wait(0.5);
         Assert.Equal("Game", app.Host.Engine.Scenes.ActiveScene.Name);
     }
+
+    [Fact]
+    public void The_running_game_recycles_its_objects_and_makes_no_new_ones()
+    {
+        using var app = new SledApp();
+        app.Play();
+        app.Do("down " + Main + "Header/Best");
+        app.Wait(0.8);
+        app.Do("up");
+        app.Wait(0.5);
+        var early = app.Host.Engine.Scenes.AllObjects(includeInactive: true).Count();
+        // weave down the passage for a while: hold and let go in turn
+        for (var i = 0; i < 6 && !app.Active("Sliding/popupGameOver"); i++)
+        {
+            app.Do("down " + Main + "Header/Best");
+            app.Wait(0.9);
+            app.Do("up");
+            app.Wait(0.9);
+        }
+        Assert.Equal(early, app.Host.Engine.Scenes.AllObjects(includeInactive: true).Count());
+    }
 }
