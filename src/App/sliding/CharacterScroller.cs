@@ -306,7 +306,8 @@ public sealed class CharacterScroller : Component
             list.Add(copy);
             copy.Transform.LocalScale = originalScale;
             copy.Transform.Position = centre + new Vector3(characterSpace * (i - current), 0, 0);
-            Tint(copy, copy.GetComponent<Character>()!.IsUnlocked ? Color.White : lockColor);
+            // Drawn opaque: a see-through lock colour would hide the locked model altogether here.
+            Tint(copy, copy.GetComponent<Character>()!.IsUnlocked ? Color.White : lockColor with { A = 1 });
             copy.Transform.SetParent(Transform);
         }
     }

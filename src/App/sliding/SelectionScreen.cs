@@ -19,7 +19,8 @@ internal static class SelectionScreen
     {
         var root = Canvas("Selection", 20);
         var cameraObject = new SceneObject("Selection Camera") { Layer = SlidingScene.SelectionLayer };
-        cameraObject.Transform.Position = Stage + new Vector3(0, 0.3f, -11);
+        cameraObject.Transform.Position = Stage + new Vector3(0, 0.5f, -16);
+        cameraObject.Transform.EulerAngles = new Vector3(6, 0, 0);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50;
         camera.Depth = 5;
@@ -29,24 +30,29 @@ internal static class SelectionScreen
         camera.SkyMaterial = sky;
         camera.Enabled = false;
 
-        var scroller = root.AddComponent<CharacterScroller>();
+        // The models live on a stage of their own: under the canvas they would be laid out in canvas units.
+        var stage = new SceneObject("Selection Stage");
+        var scroller = stage.AddComponent<CharacterScroller>();
+        root.AddComponent<ShowsWith>().target = stage;
         scroller.CharacterSelectionCamera = camera;
         scroller.envManager = env;
         scroller.skyboxMaterial = sky;
-        scroller.humanCenterPoint = Stage + new Vector3(0, 3f, 0);
-        scroller.vehicleCenterPoint = Stage + new Vector3(0, -0.2f, 0);
-        scroller.yRange = 1.5f;
+        scroller.humanCenterPoint = Stage + new Vector3(0, 2.2f, 0);
+        scroller.vehicleCenterPoint = Stage + new Vector3(0, -1.8f, 0);
+        scroller.yRange = 1.6f;
+        scroller.maxScale = 1.35f;
+        scroller.lockColor = new Color(0.1f, 0.13f, 0.28f, 1);
         scroller.originalRotation = new Vector3(0, -150, 0);
 
         var turntable = new SceneObject("Preview", null) { Layer = SlidingScene.SelectionLayer };
-        turntable.Transform.Position = Stage + new Vector3(-2.1f, -3.6f, -1);
+        turntable.Transform.Position = Stage + new Vector3(-2.5f, -6.3f, -1);
         turntable.Transform.LocalScale = new Vector3(0.8f);
         scroller.vehicleObject = content.Model("vehicleObject", content.Gift, turntable.Transform);
         scroller.humanObject = content.Model("humanObject", content.Gift, turntable.Transform);
         scroller.humanObject.Transform.LocalPosition = new Vector3(-0.25f, 0.42f, 0);
         scroller.vehicleObject.Layer = SlidingScene.SelectionLayer;
         scroller.humanObject.Layer = SlidingScene.SelectionLayer;
-        turntable.Transform.SetParent(root.Transform);
+        turntable.Transform.SetParent(stage.Transform);
 
         var title = Box("Title", root, Top, new Vector2(0, -120), new Vector2(1000, 160));
         title.Sliced("ui/popup_ribbon", 1f);
@@ -58,8 +64,8 @@ internal static class SelectionScreen
         Box("Icon", coins, new Vector2(0, 0.5f), new Vector2(58, 4), new Vector2(76, 76)).Picture("icons/full/coin");
         scroller.totalGold = Fill("Count", coins, 100, 12, 20, 8).Text("0", 54, Ink, TextAlignment.Center, bold: true);
 
-        RowState(root, "Human", 1190, ui, scroller.UnlockHumanButton, out scroller.humanOwnedText, out scroller.humanPriceText, out scroller.humanUnlockButton, out scroller.humanLockButton);
-        RowState(root, "Vehicle", 640, ui, scroller.UnlockVehicleButton, out scroller.vehicleOwnedText, out scroller.vehiclePriceText, out scroller.vehicleUnlockButton, out scroller.vehicleLockButton);
+        RowState(root, "Human", 1060, ui, scroller.UnlockHumanButton, out scroller.humanOwnedText, out scroller.humanPriceText, out scroller.humanUnlockButton, out scroller.humanLockButton);
+        RowState(root, "Vehicle", 680, ui, scroller.UnlockVehicleButton, out scroller.vehicleOwnedText, out scroller.vehiclePriceText, out scroller.vehicleUnlockButton, out scroller.vehicleLockButton);
 
         var confirm = SlidingScreens.LongButton(root, "confirmButton", Bottom, new Vector2(200, 150), new Vector2(560, 170), "button_green", "icons/white/check", "Ride!", ui, () =>
         {
@@ -74,9 +80,13 @@ internal static class SelectionScreen
         Fill("Label", disabled, 160, 22, 40, 10).Text("Locked", 58, SoftInk, TextAlignment.Center, bold: true);
         scroller.disabedConfirmButton = disabled;
 
+        // Where a finger swipes each row (nothing to see: the models are there).
+        Box("HumanRow", root, Bottom, new Vector2(0, 1330), new Vector2(1080, 380)).Tint(Color.Clear, touchable: false);
+        Box("VehicleRow", root, Bottom, new Vector2(0, 800), new Vector2(1080, 300)).Tint(Color.Clear, touchable: false);
         var back = Box("back", root, TopLeft, new Vector2(95, -280), new Vector2(130, 130));
         SlidingScreens.Round(back, "button", "ui/button_round_white_normal", "icons/color/back", ui, ui.CloseCharacterSelectionScene, 0.6f);
         root.SetActive(false);
+        stage.SetActive(false);
         return root;
     }
 
