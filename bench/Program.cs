@@ -12,6 +12,10 @@ if (args.Length > 0 && args[0] == ForestFrameRate.Command)
 {
     return ForestFrameRate.Run(args);
 }
+if (args.Length > 0 && args[0].StartsWith("sled-", StringComparison.Ordinal))
+{
+    return NorthPole.Bench.Sliding.SledHarness.Run(args);
+}
 if (args.Length > 0 && args[0] == "--window-ui")
 {
     return NorthPole.Bench.UI.WindowFrameHarness.Run(args);

@@ -47,9 +47,10 @@ public static class SlidingScene
         game.wallBlockPrefab = new Prefab("wall block", parent => WallBlock(content, parent, "Wall Block", 0));
         game.landPrefab = new Prefab("land", parent => LandTile(content, game.planeMaterial, parent));
         game.firstLeftWall = WallBlock(content, null, "First Left Wall", 1);
-        game.firstLeftWall.Transform.Position = new Vector3(-8.9f, 0, 0);
+        var spacing = SledDifficulty.WallSpacing(GameSlidingManager.GameCount);
+        game.firstLeftWall.Transform.Position = new Vector3(-spacing / 2, 0, 0);
         game.firstRightWall = WallBlock(content, null, "First Right Wall", 1);
-        game.firstRightWall.Transform.Position = new Vector3(8.9f, 0, -11);
+        game.firstRightWall.Transform.Position = new Vector3(spacing / 2, 0, -11);
         game.firstLand = LandTile(content, game.planeMaterial, null);
         game.firstLand.Transform.Position = new Vector3(0, 0, 10);
 
@@ -105,7 +106,7 @@ public static class SlidingScene
         var obj = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         var camera = obj.AddComponent<Camera>();
         camera.Projection = ProjectionKind.Orthographic;
-        camera.OrthographicSize = 18.7f;
+        camera.OrthographicSize = 19.6f;
         camera.NearClipPlane = 1f;
         camera.FarClipPlane = 120f;
         camera.CullingMask = ~(1 << SelectionLayer);
@@ -210,6 +211,8 @@ public static class SlidingScene
         body.Mass = 1;
         var collider = part.AddComponent<MeshCollider>();
         collider.IsTrigger = true;
+        // One hull instead of hundreds of triangles: the sled's own box does the touching, these only tumble after a crash.
+        collider.Convex = true;
         return part;
     }
 }
