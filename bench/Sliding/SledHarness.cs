@@ -44,7 +44,7 @@ internal static class SledHarness
             game.random = new Random(seed);
         }
         host.RunFrames(30);
-        host.Tap("Sliding/Main/uiPlay/play");
+        host.Tap("Sliding/Main/uiPlay/Play/play");
         return host;
     }
 

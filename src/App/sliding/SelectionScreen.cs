@@ -38,7 +38,7 @@ internal static class SelectionScreen
         scroller.envManager = env;
         scroller.skyboxMaterial = sky;
         scroller.humanCenterPoint = Stage + new Vector3(0, 2.2f, 0);
-        scroller.vehicleCenterPoint = Stage + new Vector3(0, -1.8f, 0);
+        scroller.vehicleCenterPoint = Stage + new Vector3(0, -2.2f, 0);
         scroller.yRange = 1.6f;
         scroller.maxScale = 1.35f;
         scroller.lockColor = new Color(0.1f, 0.13f, 0.28f, 1);
@@ -59,13 +59,13 @@ internal static class SelectionScreen
         var caption = Fill("Text", title, 120, 50, 120, 20).Text("Choose your ride", 64, Color.White, TextAlignment.Center, bold: true);
         caption.AutoSize = true;
 
-        var coins = Box("Coins", root, TopRight, new Vector2(-170, -280), new Vector2(280, 100));
+        var coins = Box("Coins", root, TopRight, new Vector2(-170, -260), new Vector2(280, 100));
         coins.Sliced("ui/button_white_normal", 0.7f);
         Box("Icon", coins, new Vector2(0, 0.5f), new Vector2(58, 4), new Vector2(76, 76)).Picture("icons/full/coin");
         scroller.totalGold = Fill("Count", coins, 100, 12, 20, 8).Text("0", 54, Ink, TextAlignment.Center, bold: true);
 
-        RowState(root, "Human", 1060, ui, scroller.UnlockHumanButton, out scroller.humanOwnedText, out scroller.humanPriceText, out scroller.humanUnlockButton, out scroller.humanLockButton);
-        RowState(root, "Vehicle", 680, ui, scroller.UnlockVehicleButton, out scroller.vehicleOwnedText, out scroller.vehiclePriceText, out scroller.vehicleUnlockButton, out scroller.vehicleLockButton);
+        RowState(root, "Human", 1150, ui, scroller.UnlockHumanButton, out scroller.humanOwnedText, out scroller.humanPriceText, out scroller.humanUnlockButton, out scroller.humanLockButton);
+        RowState(root, "Vehicle", 610, ui, scroller.UnlockVehicleButton, out scroller.vehicleOwnedText, out scroller.vehiclePriceText, out scroller.vehicleUnlockButton, out scroller.vehicleLockButton);
 
         var confirm = SlidingScreens.LongButton(root, "confirmButton", Bottom, new Vector2(200, 150), new Vector2(560, 170), "button_green", "icons/white/check", "Ride!", ui, () =>
         {
@@ -81,8 +81,8 @@ internal static class SelectionScreen
         scroller.disabedConfirmButton = disabled;
 
         // Where a finger swipes each row (nothing to see: the models are there).
-        Box("HumanRow", root, Bottom, new Vector2(0, 1330), new Vector2(1080, 380)).Tint(Color.Clear, touchable: false);
-        Box("VehicleRow", root, Bottom, new Vector2(0, 800), new Vector2(1080, 300)).Tint(Color.Clear, touchable: false);
+        Box("HumanRow", root, Bottom, new Vector2(0, 1380), new Vector2(1080, 380)).Tint(Color.Clear, touchable: false);
+        Box("VehicleRow", root, Bottom, new Vector2(0, 770), new Vector2(1080, 260)).Tint(Color.Clear, touchable: false);
         var back = Box("back", root, TopLeft, new Vector2(95, -280), new Vector2(130, 130));
         SlidingScreens.Round(back, "button", "ui/button_round_white_normal", "icons/color/back", ui, ui.CloseCharacterSelectionScene, 0.6f);
         root.SetActive(false);

@@ -131,11 +131,20 @@ internal static class SledModels
         var b = new MeshBuilder();
         const int cols = 10, rows = 10;
         var random = new Random(1224);
+        var shades = new float[rows, cols];
+        for (var r = 0; r < rows; r++)
+        {
+            for (var c = 0; c < cols; c++)
+            {
+                shades[r, c] = 0.9f + (float)random.NextDouble() * 0.1f;
+            }
+        }
         for (var r = 0; r <= rows; r++)
         {
             for (var c = 0; c <= cols; c++)
             {
-                var shade = 0.9f + (float)random.NextDouble() * 0.1f;
+                // The last row and column repeat the first, so tiles laid end to end show no seam.
+                var shade = shades[r % rows, c % cols];
                 b.VertexColor = new Color(shade, shade, Math.Min(1f, shade + 0.04f));
                 b.Vertex(new Vector3(c / (float)cols - 0.5f, r / (float)rows - 0.5f, 0), -Vector3.UnitZ, new Vector2(c / (float)cols, r / (float)rows));
             }

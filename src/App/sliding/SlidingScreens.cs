@@ -42,21 +42,23 @@ internal static class SlidingScreens
         ui.title = Title(main);
         ui.newBestScore = Badge(main);
 
-        var play = Box("uiPlay", main, Bottom, new Vector2(0, 470), new Vector2(360, 360));
-        ui.uiPlay = play;
+        // The play group also carries the settings and home buttons: none of them belongs on the slope during a run.
+        var group = Fill("uiPlay", main);
+        ui.uiPlay = group;
+        var play = Box("Play", group, Bottom, new Vector2(0, 470), new Vector2(360, 360));
         Round(play, "play", "ui/button_round_green_normal", "icons/white/play", ui, ui.StartGame, 0.55f);
 
         var pick = Box("characterSelectBtn", main, Bottom, new Vector2(-330, 250), new Vector2(220, 220));
         ui.characterSelectBtn = pick;
         Round(pick, "button", "ui/button_round_gold_normal", "icons/white/sled", ui, ui.ShowCharacterSelectionScene, 0.6f);
-        var settings = Box("settingsBtn", main, Bottom, new Vector2(330, 250), new Vector2(220, 220));
+        var settings = Box("settingsBtn", group, Bottom, new Vector2(330, 250), new Vector2(220, 220));
         Round(settings, "button", "ui/button_round_white_normal", "icons/color/settings", ui, ui.ShowSettingsUI, 0.6f);
 
         var daily = LongButton(main, "dailyRewardBtn", Bottom, new Vector2(0, 110), new Vector2(760, 150), "button_red", "icons/white/gift", "GRAB YOUR REWARD!", ui, ui.GrabDailyReward);
         ui.dailyRewardBtn = daily;
         ui.dailyRewardBtnText = daily.Transform.Find("Label")!.Owner.GetComponent<Label>();
 
-        var home = Box("home", main, TopLeft, new Vector2(95, -260), new Vector2(130, 130));
+        var home = Box("home", group, TopLeft, new Vector2(95, -260), new Vector2(130, 130));
         Round(home, "button", "ui/button_round_white_normal", "icons/color/home", ui, () => root.GetComponent<SledBack>()?.GoHome(), 0.6f);
         ui.settingsUI = Settings(root, ui);
         ui.instruction = Tutorial(root, ui);

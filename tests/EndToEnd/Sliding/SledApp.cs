@@ -59,7 +59,7 @@ internal sealed class SledApp : IDisposable
     /// <summary>Plays from the start screen, through the tutorial when it shows.</summary>
     public void Play()
     {
-        Tap(Main + "uiPlay/play");
+        Tap(Main + "uiPlay/Play/play");
         Wait(0.2);
         if (Active("Sliding/instruction"))
         {

@@ -12,7 +12,7 @@ public sealed class SledFlowTests
     {
         using var app = new SledApp();
         Assert.True(app.Active(Main + "uiPlay"));
-        app.Tap(Main + "uiPlay/play");
+        app.Tap(Main + "uiPlay/Play/play");
         app.Wait(0.2);
         Assert.True(app.Active("Sliding/instruction"), "the tutorial shows on the very first play");
         app.Tap("Sliding/instruction/Card/ok");
@@ -86,7 +86,7 @@ public sealed class SledFlowTests
     public void The_back_key_closes_each_screen_and_then_goes_home()
     {
         using var app = new SledApp();
-        app.Tap(Main + "settingsBtn/button");
+        app.Tap(Main + "uiPlay/settingsBtn/button");
         app.Wait(0.2);
         Assert.True(app.Active("Sliding/settingsUI"));
         app.Do("back");
