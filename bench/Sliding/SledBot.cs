@@ -35,17 +35,19 @@ internal sealed class SledBot(EngineCore engine)
         var zAhead = p.Z - (0.5f * r * turnOver + r * ReactionSeconds * LookAheadSeconds);
         var slope = Centre(game, zAhead - 0.5f) - Centre(game, zAhead);
         var target = Centre(game, p.Z);
+        // Pass the next obstacle on its roomier side: aim at the middle line moved over by the obstacle's offset and a sled's width.
         foreach (var obstacle in Obstacles())
         {
             var o = obstacle.Transform.Position;
-            if (o.Z < p.Z + 0.5f && o.Z > p.Z - 5f && MathF.Abs(o.X - target) < 2f)
+            if (o.Z < p.Z + 1f && o.Z > p.Z - 7f)
             {
-                target = o.X > target ? o.X - 2.2f : o.X + 2.2f;
+                var offset = o.X - Centre(game, o.Z);
+                target += offset + (offset > 0 ? -3f : 3f);
                 break;
             }
         }
         var off = p.X - target;
-        var hold = MathF.Abs(off) > 1.3f ? off > 0 : slope < 0;
+        var hold = MathF.Abs(off) > 2f ? off > 0 : slope < 0;
         if (hold != holding)
         {
             engine.Input.Queue(hold ? new PointerDownEvent(0, Finger) : new PointerUpEvent(0, Finger));

@@ -64,6 +64,11 @@ internal static class SledHarness
                     bot.Step();
                 }
                 host.RunFrames(1);
+                if (System.Environment.GetEnvironmentVariable("SLED_TRACE") is not null && host.Engine.Time.FrameCount % 10 == 0 && SceneObject.FindFirst<PlayerSlidingController>() is { } s && GameSlidingManager.Instance is { } gm)
+                {
+                    var q = s.Transform.Position;
+                    Console.WriteLine($"    t={host.Engine.Time.Time - start:F2} x={q.X:F2} z={q.Z:F2} R={s.turnRightSpeed:F2} T={s.turnLeftSpeed:F2} f={s.currentSpeedFactor:F1} centre={SledBot.Centre(gm, q.Z):F2} held={host.Engine.Input.PointerHeld}");
+                }
             }
             if (System.Environment.GetEnvironmentVariable("SLED_DIAG") is not null && SceneObject.FindFirst<PlayerSlidingController>() is { } sled && GameSlidingManager.Instance is { } g)
             {
@@ -87,8 +92,13 @@ internal static class SledHarness
     private static int Survival(int runs)
     {
         Console.WriteLine($"games played | steady steerer: mean (min–max) seconds, gifts | no touch: mean seconds   ({runs} seeded runs each)");
+        var only = System.Environment.GetEnvironmentVariable("SLED_LEVEL") is { } l ? int.Parse(l) : -1;
         for (var level = 0; level <= SledDifficulty.Steps; level++)
         {
+            if (only >= 0 && level != only)
+            {
+                continue;
+            }
             var rides = Enumerable.Range(1, runs).Select(seed => Ride(level, seed, steer: true)).ToArray();
             var idle = Enumerable.Range(1, runs).Select(seed => Ride(level, seed, steer: false).Seconds).ToArray();
             Console.WriteLine($"{level,12} | {rides.Average(r => r.Seconds),6:F1} ({rides.Min(r => r.Seconds):F1}–{rides.Max(r => r.Seconds):F1}) s, {rides.Average(r => r.Score):F1} gifts | {idle.Average(),5:F1} s");

@@ -136,7 +136,8 @@ internal sealed class SledContent
     {
         var obstacle = Model(mesh.Name, mesh, parent, "Obstacle");
         var box = obstacle.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.3f, 1.6f, 1.3f);
+        // A little smaller than the models: a graze that looks clear should be clear.
+        box.Size = new Vector3(1f, 1.6f, 1f);
         box.Center = new Vector3(0, 0.8f, 0);
         return obstacle;
     });

@@ -17,8 +17,8 @@ internal static class SledDifficulty
         game.wallNumber = 10;
         game.pineNumberInOneWall = 7;
         game.giftFrequency = 0.7f;
-        game.obstacleFrequency = 0.08f + 0.4f * k;
-        game.pathDifficulty = 0.05f + 0.45f * k;
+        game.obstacleFrequency = 0.08f + 0.22f * k;
+        game.pathDifficulty = 0.05f + 0.25f * k;
         game.minWallDistance = 0.4f;
         game.maxWallDistance = 0.8f + 0.7f * k;
         game.birdFrequency = 0.35f;
@@ -27,14 +27,14 @@ internal static class SledDifficulty
     }
 
     /// <summary>Across-track distance between the left and right wall blocks: a wider passage for the first runs.</summary>
-    public static float WallSpacing(int gamesPlayed) => 19.8f - 2f * Level(gamesPlayed);
+    public static float WallSpacing(int gamesPlayed) => 19.8f - 1.2f * Level(gamesPlayed);
 
     public static void Apply(PlayerSlidingController sled, int gamesPlayed)
     {
         var k = Level(gamesPlayed);
-        sled.maxSpeed = 5f + 3.5f * k;
-        sled.maxSpeedFactor = 16f + 8f * k;
-        sled.increaseSpeedFactor = 1.2f + 0.8f * k;
+        sled.maxSpeed = 5f + 1.8f * k;
+        sled.maxSpeedFactor = 18f + 8f * k;
+        sled.increaseSpeedFactor = 3f;
         sled.initialCollisionForce = 250f;
         sled.maxCollisionForce = 600f;
         sled.increaseCollisionForceFactor = 15f;

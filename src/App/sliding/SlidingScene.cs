@@ -18,7 +18,7 @@ public static class SlidingScene
     public const string Path = "_Scenes/" + SceneConfig.Sliding;
 
     /// <summary>Where the sled waits at the start: on a down-right stretch of the winding passage.</summary>
-    public static readonly Vector3 SledStart = new(-2.5f, 0, 8f);
+    public static readonly Vector3 SledStart = new(-4.5f, 0, 10f);
 
     /// <summary>The layer the selection screen's models live on, which the run's camera does not draw.</summary>
     public const int SelectionLayer = 8;
@@ -113,7 +113,7 @@ public static class SlidingScene
         camera.ClearFlags = CameraClear.Sky;
         camera.SkyMaterial = Material.Gradient(new Color(0.35f, 0.55f, 0.9f), new Color(0.85f, 0.92f, 1f));
         obj.Transform.EulerAngles = new Vector3(60, 0, 0);
-        var look = new Vector3(0, 0, 4f);
+        var look = new Vector3(0, 0, 6f);
         obj.Transform.Position = look - obj.Transform.Forward * 40f;
         return camera;
     }
