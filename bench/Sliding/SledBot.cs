@@ -14,6 +14,7 @@ internal sealed class SledBot(EngineCore engine)
 {
     private static readonly Vector2 Finger = new(270, 620);
     private double nextLook;
+    private PlayerSlidingController? sledCache;
     private bool holding;
 
     public float ReactionSeconds { get; init; } = 0.2f;
@@ -22,7 +23,8 @@ internal sealed class SledBot(EngineCore engine)
 
     public void Step()
     {
-        if (engine.Time.Time < nextLook || GameSlidingManager.Instance is not { } game || SceneObject.FindFirst<PlayerSlidingController>() is not { } sled)
+        sledCache ??= SceneObject.FindFirst<PlayerSlidingController>();
+        if (engine.Time.Time < nextLook || GameSlidingManager.Instance is not { } game || sledCache is not { } sled)
         {
             return;
         }
@@ -55,15 +57,22 @@ internal sealed class SledBot(EngineCore engine)
         }
     }
 
-    private static IEnumerable<SceneObject> Obstacles()
+    private List<SceneObject>? obstacles;
+    private readonly List<SceneObject> live = new();
+
+    // The run makes all its obstacles at the start, so they are found once; the bot itself must not allocate while measured.
+    private List<SceneObject> Obstacles()
     {
-        foreach (var c in SceneObject.FindAll<NorthPole.Engine.Physics3D.BoxCollider>())
+        obstacles ??= SceneObject.FindAll<NorthPole.Engine.Physics3D.BoxCollider>(includeInactive: true).Where(c => c.Owner.CompareTag("Obstacle")).Select(c => c.Owner).ToList();
+        live.Clear();
+        foreach (var o in obstacles)
         {
-            if (c.Owner.CompareTag("Obstacle") && c.Owner.ActiveInHierarchy)
+            if (o.ActiveInHierarchy)
             {
-                yield return c.Owner;
+                live.Add(o);
             }
         }
+        return live;
     }
 
     public void Release()

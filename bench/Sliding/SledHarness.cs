@@ -117,6 +117,11 @@ internal static class SledHarness
             host.RunFrames(1);
         }
         var objects = host.Engine.Scenes.AllObjects(includeInactive: true).Count();
+        using var sampler = System.Environment.GetEnvironmentVariable("SLED_ALLOC") is not null ? new AllocationSampler() : null;
+        if (sampler is not null)
+        {
+            sampler.Recording = true;
+        }
         var times = new double[frames];
         var allocated = 0L;
         var played = 0;
@@ -130,6 +135,14 @@ internal static class SledHarness
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         var bytes = allocated / (double)Math.Max(1, played);
+        if (sampler is not null)
+        {
+            sampler.Recording = false;
+            foreach (var (type, count) in sampler.Top(15))
+            {
+                Console.WriteLine($"  {count,5} samples  {type}");
+            }
+        }
         var after = host.Engine.Scenes.AllObjects(includeInactive: true).Count();
         var sorted = times.Take(played).OrderBy(x => x).ToArray();
         var trees = SceneObject.FindAll<MeshRenderer>(includeInactive: true).Count(r => r.Owner.CompareTag("Pine"));

@@ -28,9 +28,16 @@ tap Sliding/Main/uiPlay/Play/play
 wait 0.4
 shot $here/sled-tutorial.png
 tap Sliding/instruction/Card/ok
+wait 2.35
+down Sliding/Main/Header/Best
 wait 2.2
+up
+wait 2.4
+down Sliding/Main/Header/Best
+wait 1.2
 shot $here/sled-run-santa.png
-wait 6
+up
+wait 12
 shot $here/sled-game-over.png
 quit
 SCRIPT
@@ -55,8 +62,15 @@ wait 1.5
 tap Sliding/Main/uiPlay/Play/play
 wait 0.4
 tap Sliding/instruction/Card/ok
+wait 2.35
+down Sliding/Main/Header/Best
+wait 2.2
+up
 wait 2.4
+down Sliding/Main/Header/Best
+wait 1.2
 shot $here/sled-run-elf.png
+up
 quit
 SCRIPT
 for attempt in 1 2 3 4 5 6 7 8; do

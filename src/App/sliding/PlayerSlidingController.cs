@@ -31,6 +31,9 @@ public sealed class PlayerSlidingController : Component, ITriggerHandler
     public SceneObject? point_1;
     public SceneObject? point_2;
 
+    /// <summary>The layer the rider and vehicle move to when they crash, so that they land on the snow.</summary>
+    public int crashLayer;
+
     public float turnRightSpeed;
     public float turnLeftSpeed;
     public float currentSpeedFactor;
@@ -299,6 +302,14 @@ public sealed class PlayerSlidingController : Component, ITriggerHandler
     private IEnumerator AddCollisionForce(Vector3 direction)
     {
         yield return WaitPhysicsStep.Instance;
+        if (main is not null)
+        {
+            main.Layer = crashLayer;
+        }
+        if (vehicle is not null)
+        {
+            vehicle.Layer = crashLayer;
+        }
         if (mainRigid is not null)
         {
             mainRigid.IsKinematic = false;

@@ -160,8 +160,10 @@ internal sealed class SledContent
     public Prefab GiftPrefab() => new("gift", parent =>
     {
         var gift = Model("Gift", Gift, parent, "Gold");
+        // Big enough to read at a glance from the camera high above the slope.
+        gift.Transform.LocalScale = new Vector3(1.4f);
         var box = gift.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.1f, 1.2f, 1.1f);
+        box.Size = new Vector3(1f, 1.2f, 1f);
         box.Center = new Vector3(0, 0.5f, 0);
         gift.AddComponent<GoldController>();
         gift.AddComponent<GiftSpin>();

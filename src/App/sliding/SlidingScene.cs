@@ -23,9 +23,17 @@ public static class SlidingScene
     /// <summary>The layer the selection screen's models live on, which the run's camera does not draw.</summary>
     public const int SelectionLayer = 8;
 
+    /// <summary>The snow's colliders, which only a crashed rider and vehicle land on.</summary>
+    public const int GroundLayer = 9;
+
+    /// <summary>The sled while it runs: it passes over the snow without touching it.</summary>
+    public const int SledLayer = 10;
+
     public static void Build(Scene scene)
     {
         var content = SledContent.Current;
+        // The running sled's triggers would otherwise report the snow under them every physics step.
+        EngineCore.Current.GetSystem<Physics3DSystem>().Layers.Set(SledLayer, GroundLayer, false);
         var keepers = AddKeepers(content);
         var camera = AddCamera();
         AddLight();
@@ -163,7 +171,7 @@ public static class SlidingScene
 
     private static SceneObject LandTile(SledContent content, Material slope, Transform? parent)
     {
-        var land = new SceneObject("Land", parent);
+        var land = new SceneObject("Land", parent) { Layer = GroundLayer };
         land.Transform.EulerAngles = new Vector3(90, 0, 0);
         land.Transform.LocalScale = new Vector3(70, 44, 1);
         var r = land.AddComponent<MeshRenderer>();
@@ -177,7 +185,7 @@ public static class SlidingScene
 
     private static PlayerSlidingController AddSled(SledContent content, Camera camera)
     {
-        var root = new SceneObject("Sled");
+        var root = new SceneObject("Sled") { Layer = SledLayer };
         root.Transform.Position = SledStart;
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -185,15 +193,18 @@ public static class SlidingScene
         box.Center = new Vector3(0, 0.5f, 0);
         var sled = root.AddComponent<PlayerSlidingController>();
 
+        // The models are drawn a size up from the sled's own box, so a near miss looks like one.
         var vehicle = Part(content, "vehicle", root, Vector3.Zero);
-        var main = Part(content, "main", root, new Vector3(-0.25f, 0.42f, 0));
+        vehicle.Transform.LocalScale = new Vector3(1.25f);
+        var main = Part(content, "main", root, new Vector3(-0.3f, 0.52f, 0));
+        main.Transform.LocalScale = new Vector3(1.25f);
         sled.vehicle = vehicle;
         sled.main = main;
         sled.point_1 = new SceneObject("point_1", root.Transform);
         sled.point_2 = new SceneObject("point_2", root.Transform);
         sled.point_2.Transform.LocalPosition = new Vector3(-0.4f, 1f, 0.3f);
 
-        var ahead = new SceneObject("PreCrash", root.Transform);
+        var ahead = new SceneObject("PreCrash", root.Transform) { Layer = SledLayer };
         ahead.Transform.LocalPosition = new Vector3(2f, 0.5f, 0);
         var aheadBox = ahead.AddComponent<BoxCollider>();
         aheadBox.IsTrigger = true;
@@ -205,6 +216,7 @@ public static class SlidingScene
     private static SceneObject Part(SledContent content, string name, SceneObject root, Vector3 at)
     {
         var part = content.Model(name, content.Gift, root.Transform);
+        part.Layer = SledLayer;
         part.Transform.LocalPosition = at;
         var body = part.AddComponent<Rigidbody>();
         body.IsKinematic = true;
