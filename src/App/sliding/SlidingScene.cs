@@ -103,7 +103,8 @@ public static class SlidingScene
             character.characterName = name;
             character.price = price;
             character.isFree = free;
-            model.SetActive(false);
+            // A roster model stays active, so its character is set up, but is never drawn itself: copies and the sled show it.
+            model.GetComponent<MeshRenderer>()!.Enabled = false;
             models[i] = model;
         }
         return models;
