@@ -36,6 +36,7 @@ internal static class SlidingScreens
 
         var score = Box("Score", main, Top, new Vector2(0, -250), new Vector2(300, 170));
         score.Sliced("ui/button_red_normal", 0.9f);
+        score.AddComponent<UIBounce>();
         ui.score = Fill("Count", score, 20, 24, 20, 10).Text("0", 110, Color.White, TextAlignment.Center, bold: true);
         ui.score.AutoSize = true;
 
@@ -56,6 +57,7 @@ internal static class SlidingScreens
 
         var daily = LongButton(main, "dailyRewardBtn", Bottom, new Vector2(0, 110), new Vector2(760, 150), "button_red", "icons/white/gift", "GRAB YOUR REWARD!", ui, ui.GrabDailyReward);
         ui.dailyRewardBtn = daily;
+        daily.AddComponent<UIBounce>();
         ui.dailyRewardBtnText = daily.Transform.Find("Label")!.Owner.GetComponent<Label>();
 
         var home = Box("home", group, TopLeft, new Vector2(95, -260), new Vector2(130, 130));
@@ -89,7 +91,13 @@ internal static class SlidingScreens
     {
         var obj = Fill(name, box);
         obj.Picture(sprite, touchable: true);
-        var side = box.Rect().SizeDelta.X * iconScale;
+        // A box stretched over its parent has no size of its own: the parent's tells how big the button is.
+        var width = box.Rect().SizeDelta.X;
+        if (width <= 0 && box.Transform.Parent is RectTransform parent)
+        {
+            width = parent.SizeDelta.X;
+        }
+        var side = width * iconScale;
         Box("Icon", obj, Center, new Vector2(0, 8), new Vector2(side, side)).Picture(icon);
         var button = obj.AddComponent<Button>();
         button.OnClick.AddListener(ui.ButtonClickSound);

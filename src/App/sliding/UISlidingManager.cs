@@ -173,6 +173,7 @@ public sealed class UISlidingManager : Component
 
     public void OnScoreUpdated(int newScore)
     {
+        ScoreBox?.GetComponent<UIBounce>()?.Play();
         UpdateScoreText();
         UpdateBestScoreText();
     }
@@ -215,7 +216,12 @@ public sealed class UISlidingManager : Component
         time = rate;
         if (DailyRewardController.Instance is { disable: false } daily && dailyRewardBtn is { ActiveSelf: true } && dailyRewardBtnText is not null)
         {
-            if (daily.CanRewardNow())
+            var due = daily.CanRewardNow();
+            if (dailyRewardBtn.GetComponent<UIBounce>() is { } bounce)
+            {
+                bounce.pulsing = due;
+            }
+            if (due)
             {
                 dailyRewardBtnText.Text = "GRAB YOUR REWARD!";
             }
