@@ -15,6 +15,8 @@ namespace NorthPole.Bench.Sliding;
 /// <c>sled-frame [frames]</c>: the cost of the running game without drawing (logic, physics,
 /// interface) and its allocations per frame after warm-up. <c>sled-fps [frames]</c>: frames per
 /// second in a real 540 × 960 window, uncapped (run under Xvfb). Exits with 1 when a frame figure misses its mark.
+/// For looking into a result: SLED_LEVEL=n rides one difficulty step only, SLED_DIAG=1 prints where each
+/// ride ended, SLED_TRACE=1 the sled's path, SLED_ALLOC=1 what the frames allocate (sampled by type).
 /// </summary>
 internal static class SledHarness
 {
@@ -125,6 +127,7 @@ internal static class SledHarness
         var times = new double[frames];
         var allocated = 0L;
         var played = 0;
+        var flying = 0;
         for (var i = 0; i < frames && GameSlidingManager.Instance is { GameState: not GameState.GameOver }; i++, played++)
         {
             bot.Step();
@@ -133,6 +136,10 @@ internal static class SledHarness
             host.RunFrames(1);
             times[i] = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            if (i % 30 == 0)
+            {
+                flying = Math.Max(flying, SceneObject.FindAll<BirdFlap>().Count);
+            }
         }
         var bytes = allocated / (double)Math.Max(1, played);
         if (sampler is not null)
@@ -146,6 +153,8 @@ internal static class SledHarness
         var after = host.Engine.Scenes.AllObjects(includeInactive: true).Count();
         var sorted = times.Take(played).OrderBy(x => x).ToArray();
         var trees = SceneObject.FindAll<MeshRenderer>(includeInactive: true).Count(r => r.Owner.CompareTag("Pine"));
+        var birds = SceneObject.FindAll<BirdFlap>(includeInactive: true);
+        Console.WriteLine($"birds: {birds.Count} made, at most {flying} in the air at once");
         Console.WriteLine($"{trees} trees, {played} frames: median {sorted[played / 2]:F3} ms, 95th percentile {sorted[played * 95 / 100]:F3} ms per frame " +
             $"(logic, physics, interface; no drawing); {bytes:F0} bytes allocated per frame; objects {objects} → {after}");
         Directory.Delete(folder, recursive: true);
