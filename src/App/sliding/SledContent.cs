@@ -153,7 +153,7 @@ internal sealed class SledContent
     private Prefab HousePrefab(Mesh mesh) => new("house", parent =>
     {
         var house = Model("Santa House", mesh, parent);
-        house.Transform.Position = new Vector3(2.5f, 0, 18.5f);
+        house.Transform.Position = new Vector3(-1f, 0, 15.5f);
         return house;
     });
 

@@ -74,7 +74,7 @@ internal static class SlidingScreens
 
     private static SceneObject Title(SceneObject main)
     {
-        var title = Box("title", main, Top, new Vector2(0, -400), new Vector2(820, 360));
+        var title = Box("title", main, Top, new Vector2(0, -300), new Vector2(700, 306));
         title.Picture("sliding/title");
         return title;
     }
