@@ -126,4 +126,37 @@ public sealed class SledFlowTests
         }
         Assert.Equal(early, app.Host.Engine.Scenes.AllObjects(includeInactive: true).Count());
     }
+
+    [Fact]
+    public void The_elf_is_refused_one_coin_short_and_bought_with_exactly_its_price()
+    {
+        using var app = new SledApp();
+        var coins = NorthPole.App.Sliding.CoinManager.Instance!;
+        coins.AddCoins(29 - coins.Coins);
+        app.Tap(Main + "characterSelectBtn/button");
+        app.Wait(0.5);
+        app.Do("drag Selection/HumanRow -150 0 0.4");
+        app.Wait(1);
+        Assert.Equal("30", app.Text("Selection/Human/Price/Count"));
+        Assert.True(app.Active("Selection/Human/locked"));
+        Assert.False(app.Active("Selection/Human/unlock"));
+        Assert.True(app.Active("Selection/disabedConfirmButton"));
+
+        app.Tap("Selection/back/button");
+        coins.AddCoins(1);
+        app.Tap(Main + "characterSelectBtn/button");
+        app.Wait(0.5);
+        app.Do("drag Selection/HumanRow -150 0 0.4");
+        app.Wait(1);
+        app.Tap("Selection/Human/unlock");
+        app.Wait(0.2);
+        Assert.Equal(0, coins.Coins);
+        Assert.True(app.Active("Selection/Human/Owned"));
+        Assert.True(app.Active("Selection/confirmButton"));
+
+        app.Tap("Selection/confirmButton");
+        app.Wait(1);
+        Assert.Equal(1, NorthPole.App.Sliding.HumanManager.CurrentHumanIndex);
+        Assert.Equal("0", app.Text(Main + "Header/Coins/Count"));
+    }
 }
