@@ -98,10 +98,12 @@ public sealed class PlayerSlidingController : Component, ITriggerHandler
             if (mainCollider is not null)
             {
                 mainCollider.IsTrigger = false;
+                mainCollider.Enabled = true;
             }
             if (vehicleCollider is not null)
             {
                 vehicleCollider.IsTrigger = false;
+                vehicleCollider.Enabled = true;
             }
             AttackPhysics();
             Crashed();

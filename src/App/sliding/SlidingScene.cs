@@ -226,6 +226,9 @@ public static class SlidingScene
         collider.IsTrigger = true;
         // One hull instead of hundreds of triangles: the sled's own box does the touching, these only tumble after a crash.
         collider.Convex = true;
+        // Nothing listens to these triggers, so they wait switched off until the crash turns them solid:
+        // switched on they would cost the physics a query every step for nothing.
+        collider.Enabled = false;
         return part;
     }
 }
