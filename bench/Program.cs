@@ -16,6 +16,10 @@ if (args.Length > 0 && args[0] == NorthPole.Bench.Gift.GiftFrameRate.Command)
 {
     return NorthPole.Bench.Gift.GiftFrameRate.Run(args);
 }
+if (args.Length > 0 && args[0].StartsWith("sled-", StringComparison.Ordinal))
+{
+    return NorthPole.Bench.Sliding.SledHarness.Run(args);
+}
 if (args.Length > 0 && args[0] == "--window-ui")
 {
     return NorthPole.Bench.UI.WindowFrameHarness.Run(args);

@@ -14,7 +14,7 @@ public static class AppBootstrap
         scenes.Register(GameScene.Path, GameScene.Build);
         scenes.Register(Call.CallScene.Path, Call.CallScene.Build);
         scenes.Register(LetterScene.Path, LetterScene.Build);
-        scenes.Register(PlaceholderScene.SlidingPath, PlaceholderScene.BuildSliding);
+        scenes.Register(Sliding.SlidingScene.Path, Sliding.SlidingScene.Build);
         Gift.GiftScenes.Register(scenes);
     }
 

@@ -20,6 +20,7 @@ Decor.Generate();
 Letter.Generate();
 LetterDressing.Generate();
 Gift.Generate();
+Sliding.Generate();
 Emoji.Generate(Path.Combine(output, "data"));
 Manifest.WriteSprites(Art.Root);
 Sounds.Generate(audioRoot);

@@ -6,7 +6,7 @@ namespace NorthPole.ContentGen;
 /// Every clip of the app, synthesised: the home scene's interface sounds (by button type) and the letter
 /// scene's sounds (by audio type). Files are snake_case; the manifest maps each type member to its file.
 /// </summary>
-internal static class Sounds
+internal static partial class Sounds
 {
     private sealed record Clip(string File, bool Loop, string[] ButtonTypes, string[] AudioTypes, Func<float[]> Make);
 
@@ -38,6 +38,7 @@ internal static class Sounds
         new("gift_star", false, [], [], GiftSounds.Star),
         new("gift_yum", false, [], [], GiftSounds.Yum),
         new("gift_win", false, [], [], GiftSounds.Win),
+        .. SlidingClips(),
     ];
 
     public static int Count => clips.Length;

@@ -115,9 +115,13 @@ public sealed class Physics3DSystem : EngineSystem
             return;
         }
         host.Rigidbody = null;
+        // The library refuses velocities on a static body: they are cleared while it still moves.
+        if (host.Body.MotionType != MotionType.Static)
+        {
+            host.Body.Velocity = JVector.Zero;
+            host.Body.AngularVelocity = JVector.Zero;
+        }
         host.Body.MotionType = MotionType.Static;
-        host.Body.Velocity = JVector.Zero;
-        host.Body.AngularVelocity = JVector.Zero;
         host.ShapesDirty = true;
         DropIfEmpty(host);
     }

@@ -1,0 +1,8 @@
+namespace NorthPole.App.Sliding;
+
+public enum PlayingState
+{
+    Playing = 0,
+    Paused = 1,
+    Stopped = 2,
+}
