@@ -24,8 +24,8 @@ internal sealed class SledContent
     private SledContent()
     {
         White = Material.Lit(Color.White, "sled models");
-        Gift = Gift(Palette.ChristmasRed, Palette.Gold);
-        GiftBlue = Gift(Hex(0x3A7BD5), Hex(0xF4F8FF));
+        Gift = SledModels.Gift(Palette.ChristmasRed, Palette.Gold);
+        GiftBlue = SledModels.Gift(Hex(0x3A7BD5), Hex(0xF4F8FF));
         Land = SledModels.Land();
         Fence = Fence(Hex(0x8A5A33), Hex(0xA86F3F), "fence", PatchSide);
         CandyFence = Fence(Hex(0xF28CC8), Hex(0xF4F8FF), "candy fence", PatchSide);
