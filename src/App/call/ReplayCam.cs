@@ -280,6 +280,8 @@ public sealed class ReplayCam : SingletonBind<ReplayCam>
             Log.Error("the call could not be recorded; nothing is added to the videos");
         }
         hud?.Call.UnlockScene(true);
+        // The call's picture and sound buffers are garbage now; the window hands that memory back.
+        EngineCore.Current.FindSystem<NorthPole.Engine.Hosting.Desktop.WindowSystem>()?.TrimSoon();
         if (StoredSettings.GetInt(HomeUI.RateKey, 0) == 1)
         {
             hud?.ShowRate();

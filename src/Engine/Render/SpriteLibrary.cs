@@ -16,6 +16,24 @@ public sealed class SpriteLibrary
 
     public int Count => sprites.Count;
 
+    /// <summary>
+    /// Lets go of the GPU copies of file pictures not drawn since <paramref name="sinceFrame"/>
+    /// (a scene that is gone); they are read from their files again if they are ever drawn.
+    /// Returns how many were released.
+    /// </summary>
+    public int ReleaseUndrawn(long sinceFrame)
+    {
+        var released = 0;
+        foreach (var texture in textures.Values)
+        {
+            if (texture is not null && texture.ReleaseIfUndrawnSince(sinceFrame))
+            {
+                released++;
+            }
+        }
+        return released;
+    }
+
     public void Register(Sprite sprite) => sprites[sprite.Name] = sprite;
 
     public void Register(string name, Sprite sprite) => sprites[name] = sprite;

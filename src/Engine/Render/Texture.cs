@@ -111,6 +111,21 @@ public sealed class Texture : IDisposable
     // How many times the GPU copy was halved (0: full size).
     private int uploadedShift;
 
+    // The frame in which the GPU copy was last asked for (drawn).
+    private long lastDrawnFrame = -1;
+
+    /// <summary>Frees the GPU copy of a file picture not drawn since that frame; the file is read again when it is.</summary>
+    internal bool ReleaseIfUndrawnSince(long frame)
+    {
+        if (!uploaded || origin is null || Version != 0 || lastDrawnFrame >= frame)
+        {
+            return false;
+        }
+        ReleaseGpu();
+        file = origin;
+        return true;
+    }
+
     /// <summary>Decodes a file picture's pixels now (once); false when the file cannot be decoded.</summary>
     private bool Decode()
     {
@@ -191,6 +206,7 @@ public sealed class Texture : IDisposable
             (var ok, texture) = borrowed();
             return ok;
         }
+        lastDrawnFrame = EngineCore.Current.Time.FrameCount;
         var shift = uploaded || origin is not null ? WantedShift() : 0;
         if (uploaded && shift != uploadedShift && origin is not null && Version == 0)
         {

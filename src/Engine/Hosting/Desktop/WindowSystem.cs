@@ -39,13 +39,48 @@ public sealed class WindowSystem : EngineSystem
     private const int TrimDelayFrames = 90;
 
     private int framesToTrim = -1;
+    private long loadedAtFrame;
 
     protected internal override void OnAttach()
     {
         Engine.Screen.OrientationRequested = Reshape;
         // A scene's pictures are decoded, uploaded and their pixels dropped in its first frames;
         // one collection a moment later gives that memory back instead of keeping it for good.
-        Engine.Scenes.SceneLoaded += (_, _) => framesToTrim = TrimDelayFrames;
+        Engine.Scenes.SceneLoaded += (_, _) =>
+        {
+            framesToTrim = TrimDelayFrames;
+            loadedAtFrame = Engine.Time.FrameCount;
+        };
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
+    /// <summary>
+    /// The C heap keeps what the renderer and the decoders freed unless told to give it back;
+    /// on Linux glibc does so on request. Elsewhere this does nothing.
+    /// </summary>
+    private static void ReturnFreedNativeMemory()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl, say): its heap returns memory by itself.
+        }
+    }
+
+    /// <summary>Asks for the same clean-up as after a scene load, a moment from now (after something heavy ended).</summary>
+    public void TrimSoon()
+    {
+        framesToTrim = TrimDelayFrames;
+        loadedAtFrame = Engine.Time.FrameCount;
     }
 
     private void TrimAfterLoad()
@@ -55,8 +90,16 @@ public sealed class WindowSystem : EngineSystem
             return;
         }
         framesToTrim = -1;
+        // Pictures of scenes that are gone leave the GPU (which is memory, with a software renderer).
+        var released = Engine.GetSystem<NorthPole.Engine.Render.GraphicsResources>().Sprites.ReleaseUndrawn(loadedAtFrame);
+        if (released > 0)
+        {
+            Log.Info($"window: {released} pictures not drawn since the last scene load were let go");
+        }
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ReturnFreedNativeMemory();
+        Log.Info($"window: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB after the scene load");
     }
 
     /// <summary>Fits the viewport to the window's size and the asked-for orientation.</summary>
