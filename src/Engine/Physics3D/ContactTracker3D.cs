@@ -36,8 +36,11 @@ internal sealed class ContactTracker3D
     public void Collect(Physics3DSystem system)
     {
         current.Clear();
-        foreach (var host in system.Hosts)
+        // Indexed loops: the lists are read through interfaces, whose enumerators would be made anew every step.
+        var hosts = system.Hosts;
+        for (var h = 0; h < hosts.Count; h++)
         {
+            var host = hosts[h];
             if (host.Body.MotionType != MotionType.Static)
             {
                 CollectSolid(system, host);
@@ -184,8 +187,10 @@ internal sealed class ContactTracker3D
             return;
         }
         handlerBuffer.Clear();
-        foreach (var c in self.Owner.Components)
+        var components = self.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (pair.Trigger ? c is ITriggerHandler : c is ICollisionHandler)
             {
                 handlerBuffer.Add(c);
@@ -231,9 +236,10 @@ internal sealed class ContactTracker3D
 
     private static bool HearsCollisions(Collider c)
     {
-        foreach (var component in c.Owner.Components)
+        var components = c.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is ICollisionHandler)
+            if (components[i] is ICollisionHandler)
             {
                 return true;
             }
