@@ -39,7 +39,9 @@ internal static class EncodeThroughput
             }
             var oursPsnr = OursPsnr(raw, frames);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: PSNR {oursPsnr:0.00} dB decoded by ffmpeg, {OursPsnrThroughStb(frames):0.00} dB by our own player's decoder"));
-            var (byPsnr, bySize) = MatchingQScales(raw, frames, oursPsnr, bytesPerFrame);
+            var (byPsnr, bySize, sizeAtPsnr) = MatchingQScales(raw, frames, oursPsnr, bytesPerFrame);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"ffmpeg at exactly {oursPsnr:0.00} dB (between its quality steps): {sizeAtPsnr / 1024:0.0} KiB/frame; ours/ffmpeg size {bytesPerFrame / sizeAtPsnr:0.00}"));
             var loops = Math.Max(0, frameCount / frames.Length - 1);
             var total = frames.Length * (loops + 1);
             foreach (var (why, match) in new[] { ("same PSNR", byPsnr), ("same size", bySize) })
@@ -88,13 +90,14 @@ internal static class EncodeThroughput
     /// decoded by ffmpeg), one by bytes per frame; always 4:2:0 like ours (ffmpeg would pick 4:4:4 for RGBA). Noise-heavy camera pictures and the decoder's
     /// chroma placement pull those two far apart, so both comparisons are reported.
     /// </summary>
-    private static ((int Q, double Bytes, double Psnr) ByPsnr, (int Q, double Bytes, double Psnr) BySize) MatchingQScales(
+    private static ((int Q, double Bytes, double Psnr) ByPsnr, (int Q, double Bytes, double Psnr) BySize, double BytesAtPsnr) MatchingQScales(
         string raw, byte[][] frames, double targetPsnr, double targetBytes)
     {
         var byPsnr = (Q: 2, Bytes: 0.0, Psnr: 0.0);
         var bySize = byPsnr;
         var output = raw + ".mjpeg";
         var decoded = raw + ".decoded";
+        var points = new List<(double Bytes, double Psnr)>();
         for (var q = 2; q <= 31; q += q < 8 ? 1 : 4)
         {
             Ffmpeg(["-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{BenchFrames.Width}x{BenchFrames.Height}", "-r", "30", "-i", raw,
@@ -103,6 +106,7 @@ internal static class EncodeThroughput
             var size = new FileInfo(output).Length / (double)frames.Length;
             var back = File.ReadAllBytes(decoded);
             var p = Psnr(frames, i => back.AsSpan(i * frames[0].Length, frames[0].Length));
+            points.Add((size, p));
             if (byPsnr.Bytes == 0 || Math.Abs(p - targetPsnr) < Math.Abs(byPsnr.Psnr - targetPsnr))
             {
                 byPsnr = (q, size, p);
@@ -114,7 +118,21 @@ internal static class EncodeThroughput
         }
         File.Delete(output);
         File.Delete(decoded);
-        return (byPsnr, bySize);
+        return (byPsnr, bySize, SizeAt(points, targetPsnr));
+    }
+
+    /// <summary>ffmpeg's bytes per frame at exactly <paramref name="psnr"/>: its quality scale moves
+    /// in whole steps, so the size is interpolated (log size, linear in dB) between the two steps
+    /// either side, or extrapolated from the nearest two.</summary>
+    private static double SizeAt(List<(double Bytes, double Psnr)> points, double psnr)
+    {
+        var sorted = points.OrderBy(p => p.Psnr).ToList();
+        var upper = sorted.FindIndex(p => p.Psnr >= psnr);
+        upper = upper <= 0 ? 1 : upper;
+        upper = Math.Min(upper, sorted.Count - 1);
+        var (a, b) = (sorted[upper - 1], sorted[upper]);
+        var t = (psnr - a.Psnr) / (b.Psnr - a.Psnr);
+        return Math.Exp(Math.Log(a.Bytes) + t * (Math.Log(b.Bytes) - Math.Log(a.Bytes)));
     }
 
     /// <summary>Our pictures decoded by ffmpeg too, so both sides are judged through the same
