@@ -24,6 +24,7 @@ public static class DecodeRun
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
 
         var jpeg = new byte[LargestSample(video)];
+        var decoder = new JpegPictureDecoder();
         // Made once a picture of the track's size turns up: a damaged size never costs memory.
         byte[]? rgba = null;
         var decoded = 0;
@@ -36,7 +37,7 @@ public static class DecodeRun
             if (problem is null)
             {
                 rgba ??= new byte[video.Width * video.Height * 4];
-                if (JpegDecoder.TryDecode(jpeg, sample.Size, video.Width, video.Height, rgba, out problem))
+                if (decoder.TryDecode(jpeg.AsSpan(0, sample.Size), video.Width, video.Height, rgba, out problem))
                 {
                     decoded++;
                     continue;
