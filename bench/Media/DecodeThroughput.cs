@@ -30,6 +30,7 @@ internal static class DecodeThroughput
             var many = DecodeRun.Run(file, threads);
             Report("ours", one);
             Report("ours", many);
+            StbBaseline(path, Math.Min(frameCount, 150));
             if (!EncodeThroughput.ToolExists("ffmpeg"))
             {
                 Console.WriteLine("ffmpeg is not installed: no comparison");
@@ -45,6 +46,35 @@ internal static class DecodeThroughput
             File.Delete(path);
         }
         return 0;
+    }
+
+    /// <summary>The same pictures through stb_image alone, the way playback decoded them before it
+    /// had a path of its own: a stream and a new picture per call, then a copy.</summary>
+    private static void StbBaseline(string path, int count)
+    {
+        using var file = Mp4File.Open(path);
+        var video = file.Video!;
+        var jpeg = new byte[video.Samples.Max(s => s.Size)];
+        var rgba = new byte[video.Width * video.Height * 4];
+        void Decode(int index)
+        {
+            var sample = video.Samples[index];
+            file.ReadSample(sample, jpeg);
+            using var stream = new MemoryStream(jpeg, 0, sample.Size, writable: false);
+            var image = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            image.Data.AsSpan(0, rgba.Length).CopyTo(rgba);
+        }
+        Decode(0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < count; i++)
+        {
+            Decode(i);
+        }
+        var fps = count / watch.Elapsed.TotalSeconds;
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)count;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"stb only",-8}  1 thread(s): {fps,7:0.0} pictures/s (playback before it had its own path), {bytes / 1048576:0.00} MiB made per picture"));
     }
 
     private static long Write(string path, int frameCount)

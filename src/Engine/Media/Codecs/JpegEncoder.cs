@@ -11,9 +11,13 @@ namespace NorthPole.Engine.Media.Codecs;
 public sealed unsafe class JpegEncoder
 {
     /// <summary>How far below one half a coefficient's fraction of a step may fall and still round
-    /// up (natural order): values just over a step's midpoint cost many bits for little picture, and
-    /// are mostly camera noise. The DC term rounds plainly, or flat areas drift.</summary>
-    private static readonly float[] RoundingBias = BuildRoundingBias();
+    /// down, for the AC terms: values just over a step's midpoint cost many bits for little picture,
+    /// and are mostly camera noise. Chroma keeps more, as its errors land in two or three of the red,
+    /// green and blue channels at once. The DC terms round plainly, or flat areas would drift.
+    /// Tuned on noisy camera frames against ffmpeg at equal PSNR (bench: media encode).</summary>
+    private const float LumaRoundingBias = 0.3f;
+
+    private const float ChromaRoundingBias = 0.2f;
 
     private readonly float[] lumDivisors = new float[64];
     private readonly float[] chrDivisors = new float[64];
@@ -186,8 +190,8 @@ public sealed unsafe class JpegEncoder
                 var s = JpegTables.AanScale[row] * JpegTables.AanScale[col] * 8f;
                 lumDivisors[i] = 1f / (lumTable[i] * s);
                 chrDivisors[i] = 1f / (chrTable[i] * s);
-                lumRounding[i] = 0.5f - RoundingBias[i];
-                chrRounding[i] = 0.5f - RoundingBias[i];
+                lumRounding[i] = i == 0 ? 0.5f : 0.5f - LumaRoundingBias;
+                chrRounding[i] = i == 0 ? 0.5f : 0.5f - ChromaRoundingBias;
             }
         }
     }
@@ -516,16 +520,6 @@ public sealed unsafe class JpegEncoder
         Bytes(id);
         Bytes(table.Bits);
         Bytes(table.Values.AsSpan(0, table.ValueCount));
-    }
-
-    private static float[] BuildRoundingBias()
-    {
-        var bias = new float[64];
-        for (var i = 1; i < 64; i++)
-        {
-            bias[i] = 0.2f;
-        }
-        return bias;
     }
 
     private void Bytes(params ReadOnlySpan<byte> bytes)

@@ -20,9 +20,11 @@ internal static class JpegTables
     /// noise in the low frequencies and drop edges in the high ones, so the same fidelity costs
     /// clearly more bytes.
     /// </summary>
-    public static readonly byte[] VideoLuminanceQuant = Flattened(LuminanceQuant);
+    public static readonly byte[] VideoLuminanceQuant = Flattened(LuminanceQuant, 1.0);
 
-    public static readonly byte[] VideoChrominanceQuant = Flattened(ChrominanceQuant);
+    /// <summary>Finer than the luma table once flattened: camera colour is smooth, so fine steps
+    /// cost few bytes, while every chroma error shows in two or three colour channels.</summary>
+    public static readonly byte[] VideoChrominanceQuant = Flattened(ChrominanceQuant, 0.6);
 
     /// <summary>Natural (row-major) index of each zig-zag position.</summary>
     public static readonly byte[] ZigZag =
@@ -49,12 +51,12 @@ internal static class JpegTables
         return result;
     }
 
-    private static byte[] Flattened(byte[] table)
+    private static byte[] Flattened(byte[] table, double scale)
     {
         var result = new byte[64];
         for (var i = 0; i < 64; i++)
         {
-            result[i] = (byte)Math.Clamp(Math.Round(table[0] * Math.Sqrt(table[i] / (double)table[0])), 1, 255);
+            result[i] = (byte)Math.Clamp(Math.Round(scale * table[0] * Math.Sqrt(table[i] / (double)table[0])), 1, 255);
         }
         return result;
     }
