@@ -80,8 +80,9 @@ public class JpegEncoderTests
         }
     }
 
+    /// <summary>The recorder steers the quality a step at a time while recording.</summary>
     [Fact]
-    public void Encoding_another_picture_of_the_same_size_allocates_nothing()
+    public void Encoding_another_picture_of_the_same_size_allocates_nothing_even_at_another_quality()
     {
         var encoder = new JpegEncoder();
         var first = Noisy(320, 240, 1);
@@ -89,7 +90,7 @@ public class JpegEncoderTests
         encoder.Encode(first, 320, 240, 320 * 4, 85);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        encoder.Encode(second, 320, 240, 320 * 4, 85);
+        encoder.Encode(second, 320, 240, 320 * 4, 84);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -27,8 +27,8 @@ public sealed unsafe class JpegEncoder
     private readonly JpegHuffman acLum = new();
     private readonly JpegHuffman dcChr = new();
     private readonly JpegHuffman acChr = new();
-    private byte[] lumTable = Array.Empty<byte>();
-    private byte[] chrTable = Array.Empty<byte>();
+    private readonly byte[] lumTable = new byte[64];
+    private readonly byte[] chrTable = new byte[64];
     private int tableQuality = -1;
     private byte[] output = new byte[256 * 1024];
 
@@ -180,8 +180,9 @@ public sealed unsafe class JpegEncoder
             return;
         }
         tableQuality = quality;
-        lumTable = JpegTables.Scaled(JpegTables.VideoLuminanceQuant, quality);
-        chrTable = JpegTables.Scaled(JpegTables.VideoChrominanceQuant, quality);
+        // The recorder moves the quality a step at a time while recording: no new tables for that.
+        JpegTables.Scale(JpegTables.VideoLuminanceQuant, quality, lumTable);
+        JpegTables.Scale(JpegTables.VideoChrominanceQuant, quality, chrTable);
         for (var row = 0; row < 8; row++)
         {
             for (var col = 0; col < 8; col++)

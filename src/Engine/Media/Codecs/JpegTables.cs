@@ -38,17 +38,15 @@ internal static class JpegTables
     /// <summary>Scale factors of the AAN forward DCT, folded into the quantiser.</summary>
     public static readonly float[] AanScale = { 1.0f, 1.387039845f, 1.306562965f, 1.175875602f, 1.0f, 0.785694958f, 0.541196100f, 0.275899379f };
 
-    /// <summary>A base table scaled for a quality of 1–100 (the usual JPEG library curve).</summary>
-    public static byte[] Scaled(byte[] table, int quality)
+    /// <summary>A base table scaled for a quality of 1–100 (the usual JPEG library curve) into <paramref name="result"/>.</summary>
+    public static void Scale(byte[] table, int quality, byte[] result)
     {
         quality = Math.Clamp(quality, 1, 100);
         var scale = quality < 50 ? 5000 / quality : 200 - quality * 2;
-        var result = new byte[64];
         for (var i = 0; i < 64; i++)
         {
             result[i] = (byte)Math.Clamp((table[i] * scale + 50) / 100, 1, 255);
         }
-        return result;
     }
 
     private static byte[] Flattened(byte[] table, double scale)
