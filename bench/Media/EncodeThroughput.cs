@@ -11,10 +11,11 @@ namespace NorthPole.Bench.Media;
 /// </summary>
 internal static class EncodeThroughput
 {
-    private const int Quality = 85;
+    private static int Quality = 85;
 
-    public static int Run(int frameCount, int threads)
+    public static int Run(int frameCount, int threads, int quality = 85)
     {
+        Quality = Math.Clamp(quality, 1, 100);
         Console.WriteLine($"encoding {frameCount} frames of {BenchFrames.Width} x {BenchFrames.Height}, quality {Quality}");
         var frames = BenchFrames.Make(30);
         var (oursOne, bytesPerFrame) = Ours(frames, frameCount, 1);
@@ -38,8 +39,12 @@ internal static class EncodeThroughput
                 }
             }
             var oursPsnr = OursPsnr(raw, frames);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: PSNR {oursPsnr:0.00} dB decoded by ffmpeg, {OursPsnrThroughStb(frames):0.00} dB by our own player's decoder"));
-            var (byPsnr, bySize) = MatchingQScales(raw, frames, oursPsnr, bytesPerFrame);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ours: PSNR {oursPsnr:0.00} dB decoded by ffmpeg, {OursPsnrThroughStb(frames, false):0.00} dB by our own player's decoder, {OursPsnrThroughStb(frames, true):0.00} dB by stb_image"));
+            var (byPsnr, bySize, sizeAtPsnr) = MatchingQScales(raw, frames, oursPsnr, bytesPerFrame);
+            Console.WriteLine(double.IsNaN(sizeAtPsnr)
+                ? string.Create(CultureInfo.InvariantCulture, $"ffmpeg's quality steps do not reach {oursPsnr:0.00} dB: no size at equal PSNR")
+                : string.Create(CultureInfo.InvariantCulture,
+                    $"ffmpeg at exactly {oursPsnr:0.00} dB (between its quality steps): {sizeAtPsnr / 1024:0.0} KiB/frame; ours/ffmpeg size {bytesPerFrame / sizeAtPsnr:0.00}"));
             var loops = Math.Max(0, frameCount / frames.Length - 1);
             var total = frames.Length * (loops + 1);
             foreach (var (why, match) in new[] { ("same PSNR", byPsnr), ("same size", bySize) })
@@ -88,13 +93,14 @@ internal static class EncodeThroughput
     /// decoded by ffmpeg), one by bytes per frame; always 4:2:0 like ours (ffmpeg would pick 4:4:4 for RGBA). Noise-heavy camera pictures and the decoder's
     /// chroma placement pull those two far apart, so both comparisons are reported.
     /// </summary>
-    private static ((int Q, double Bytes, double Psnr) ByPsnr, (int Q, double Bytes, double Psnr) BySize) MatchingQScales(
+    private static ((int Q, double Bytes, double Psnr) ByPsnr, (int Q, double Bytes, double Psnr) BySize, double BytesAtPsnr) MatchingQScales(
         string raw, byte[][] frames, double targetPsnr, double targetBytes)
     {
         var byPsnr = (Q: 2, Bytes: 0.0, Psnr: 0.0);
         var bySize = byPsnr;
         var output = raw + ".mjpeg";
         var decoded = raw + ".decoded";
+        var points = new List<(double Bytes, double Psnr)>();
         for (var q = 2; q <= 31; q += q < 8 ? 1 : 4)
         {
             Ffmpeg(["-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{BenchFrames.Width}x{BenchFrames.Height}", "-r", "30", "-i", raw,
@@ -103,6 +109,7 @@ internal static class EncodeThroughput
             var size = new FileInfo(output).Length / (double)frames.Length;
             var back = File.ReadAllBytes(decoded);
             var p = Psnr(frames, i => back.AsSpan(i * frames[0].Length, frames[0].Length));
+            points.Add((size, p));
             if (byPsnr.Bytes == 0 || Math.Abs(p - targetPsnr) < Math.Abs(byPsnr.Psnr - targetPsnr))
             {
                 byPsnr = (q, size, p);
@@ -114,7 +121,24 @@ internal static class EncodeThroughput
         }
         File.Delete(output);
         File.Delete(decoded);
-        return (byPsnr, bySize);
+        return (byPsnr, bySize, SizeAt(points, targetPsnr));
+    }
+
+    /// <summary>ffmpeg's bytes per frame at exactly <paramref name="psnr"/>: its quality scale moves
+    /// in whole steps, so the size is interpolated (log size, linear in dB) between the two steps
+    /// either side; NaN outside the range its steps reach.</summary>
+    private static double SizeAt(List<(double Bytes, double Psnr)> points, double psnr)
+    {
+        var sorted = points.OrderBy(p => p.Psnr).ToList();
+        var upper = sorted.FindIndex(p => p.Psnr >= psnr);
+        if (upper < 0 || (upper == 0 && sorted[0].Psnr > psnr))
+        {
+            return double.NaN;
+        }
+        upper = Math.Max(upper, 1);
+        var (a, b) = (sorted[upper - 1], sorted[upper]);
+        var t = (psnr - a.Psnr) / (b.Psnr - a.Psnr);
+        return Math.Exp(Math.Log(a.Bytes) + t * (Math.Log(b.Bytes) - Math.Log(a.Bytes)));
     }
 
     /// <summary>Our pictures decoded by ffmpeg too, so both sides are judged through the same
@@ -139,7 +163,7 @@ internal static class EncodeThroughput
         return Psnr(frames, i => back.AsSpan(i * frames[0].Length, frames[0].Length));
     }
 
-    private static double OursPsnrThroughStb(byte[][] frames)
+    private static double OursPsnrThroughStb(byte[][] frames, bool stbOnly)
     {
         var encoder = new JpegEncoder();
         var decoded = new byte[frames.Length][];
@@ -147,7 +171,14 @@ internal static class EncodeThroughput
         {
             var length = encoder.Encode(frames[i], BenchFrames.Width, BenchFrames.Height, BenchFrames.Width * 4, Quality);
             decoded[i] = new byte[frames[i].Length];
-            JpegDecoder.TryDecode(encoder.Result.ToArray(), length, BenchFrames.Width, BenchFrames.Height, decoded[i]);
+            if (stbOnly)
+            {
+                decoded[i] = StbImageSharp.ImageResult.FromMemory(encoder.Result.ToArray(), StbImageSharp.ColorComponents.RedGreenBlueAlpha).Data;
+            }
+            else
+            {
+                JpegDecoder.TryDecode(encoder.Result.ToArray(), length, BenchFrames.Width, BenchFrames.Height, decoded[i]);
+            }
         }
         return Psnr(frames, i => decoded[i]);
     }

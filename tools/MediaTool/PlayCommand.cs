@@ -4,9 +4,12 @@ using NorthPole.Engine.Media.Playback;
 
 namespace NorthPole.MediaTool;
 
-/// <summary>Decodes a whole file with the player's decoders and reports how fast that went.</summary>
+/// <summary>Decodes a whole file with the player's decoders, on one thread and then on several, and reports how fast that went.</summary>
 internal static class PlayCommand
 {
+    /// <summary>Threads of the second, parallel pass: as many as the player uses at most.</summary>
+    private static int Workers => Math.Clamp(Environment.ProcessorCount, 1, 8);
+
     /// <returns>The report, and what went wrong when a picture or sound packet did not decode.</returns>
     public static (JsonObject Report, string? Problem) Run(string path)
     {
@@ -20,9 +23,11 @@ internal static class PlayCommand
             throw MediaFiles.NotPlayable(path, Mp4Codec.Unsupported(file.Video));
         }
         DecodeReport r;
+        DecodeReport parallel;
         try
         {
             r = DecodeRun.Run(file);
+            parallel = DecodeRun.Run(file, Workers);
         }
         catch (Exception e) when (MediaFiles.IsDamage(e))
         {
@@ -37,6 +42,9 @@ internal static class PlayCommand
             ["videoDecodeSeconds"] = MediaCommands.Round(r.VideoWallSeconds),
             ["decodeFps"] = MediaCommands.Round(r.DecodeFramesPerSecond, 1),
             ["coresAtFrameRate"] = MediaCommands.Round(r.CoresAtFrameRate),
+            ["bytesPerPicture"] = MediaCommands.Round(r.BytesPerPicture, 1),
+            ["decodeWorkers"] = parallel.Workers,
+            ["parallelDecodeFps"] = MediaCommands.Round(parallel.DecodeFramesPerSecond, 1),
             ["audioPackets"] = r.AudioPackets,
             ["audioDecoded"] = r.AudioPacketsDecoded,
             ["audioSeconds"] = MediaCommands.Round(r.AudioSampleFrames / 48000.0),

@@ -39,6 +39,107 @@ public class JpegEncoderTests
         Assert.False(JpegDecoder.TryDecode(garbage, length, 64, 64, new byte[pixels.Length]));
     }
 
+    public static TheoryData<string, int[]> SymbolCounts => new()
+    {
+        { "one symbol", Counts(i => i == 7 ? 100 : 0) },
+        { "every symbol alike", Counts(_ => 5) },
+        // Doubling counts would want codes up to 40 bits long; they must fold back to 16.
+        { "steeply skewed", Counts(i => i < 40 ? 1 << Math.Min(i, 30) : 0) },
+        { "nothing counted", Counts(_ => 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SymbolCounts))]
+    public void Fitted_huffman_tables_give_every_counted_symbol_a_valid_code(string what, int[] counts)
+    {
+        var table = new JpegHuffman();
+        counts.CopyTo(table.Counts, 0);
+
+        table.Build();
+
+        var total = table.Bits.Sum(b => b);
+        Assert.Equal(total, table.ValueCount);
+        var coded = new List<(int Code, int Size)>();
+        for (var symbol = 0; symbol < 256; symbol++)
+        {
+            if (counts[symbol] > 0)
+            {
+                Assert.InRange(table.Sizes[symbol], 1, 16);
+            }
+            if (table.Sizes[symbol] > 0)
+            {
+                coded.Add((table.Codes[symbol], table.Sizes[symbol]));
+            }
+        }
+        Assert.Equal(total, coded.Count);
+        Assert.True(total > 0, what);
+        foreach (var (code, size) in coded)
+        {
+            Assert.NotEqual((1 << size) - 1, code);
+            Assert.DoesNotContain(coded, o => o != (code, size) && o.Size >= size && o.Code >> (o.Size - size) == code);
+        }
+    }
+
+    /// <summary>The recorder steers the quality a step at a time while recording.</summary>
+    [Fact]
+    public void Encoding_another_picture_of_the_same_size_allocates_nothing_even_at_another_quality()
+    {
+        var encoder = new JpegEncoder();
+        var first = Noisy(320, 240, 1);
+        var second = Noisy(320, 240, 2);
+        encoder.Encode(first, 320, 240, 320 * 4, 85);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        encoder.Encode(second, 320, 240, 320 * 4, 84);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Each picture carries its own Huffman tables: a flat one and a noisy one have very
+    /// different symbol statistics, and ffmpeg must read both as what was encoded.</summary>
+    [FfmpegTheory]
+    [InlineData("flat", 64, 48)]
+    [InlineData("bars", 333, 101)]
+    [InlineData("noisy", 160, 90)]
+    public void Ffmpeg_decodes_our_pictures_close_to_what_was_encoded(string kind, int width, int height)
+    {
+        var pixels = kind switch
+        {
+            "flat" => Enumerable.Repeat((byte)140, width * height * 4).ToArray(),
+            "bars" => Bars(width, height),
+            _ => Noisy(width, height, 3),
+        };
+        var encoder = new JpegEncoder();
+        encoder.Encode(pixels, width, height, width * 4, 85);
+        var jpeg = ClipMaker.TempPath(kind + ".jpg");
+        var raw = jpeg + ".rgba";
+        File.WriteAllBytes(jpeg, encoder.Result.ToArray());
+
+        var (code, _, errors) = Ffmpeg.Run("ffmpeg", "-v", "error", "-i", jpeg, "-f", "rawvideo", "-pix_fmt", "rgba", "-y", raw);
+
+        Assert.True(code == 0, kind + ": " + errors);
+        var decoded = File.ReadAllBytes(raw);
+        File.Delete(jpeg);
+        File.Delete(raw);
+        Assert.Equal(pixels.Length, decoded.Length);
+        Assert.InRange(MeanError(pixels, decoded), 0, kind == "noisy" ? 12.0 : 6.0);
+    }
+
+    private static int[] Counts(Func<int, int> count) => Enumerable.Range(0, 256).Select(count).ToArray();
+
+    /// <summary>The test pattern under strong sensor-like noise: many more, and larger, symbols
+    /// than a clean picture.</summary>
+    private static byte[] Noisy(int width, int height, int seed)
+    {
+        var pixels = Bars(width, height);
+        var random = new Random(seed);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = (byte)Math.Clamp(pixels[i] + random.Next(-20, 21), 0, 255);
+        }
+        return pixels;
+    }
+
     private static byte[] Bars(int width, int height)
     {
         var pixels = new byte[width * height * 4];

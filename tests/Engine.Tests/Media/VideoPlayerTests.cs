@@ -171,6 +171,20 @@ public sealed class VideoPlayerTests : IDisposable
         Assert.Equal(10, player.SkippedFrames);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Decoding_a_clip_on_any_number_of_workers_decodes_every_picture_and_makes_no_memory_per_picture(int workers)
+    {
+        using var file = Mp4File.Open(Clip.Value);
+
+        var report = DecodeRun.Run(file, workers);
+
+        Assert.Equal((45, 45, workers), (report.Frames, report.FramesDecoded, report.Workers));
+        Assert.Null(report.FirstProblem);
+        Assert.Equal(0, report.BytesPerPicture);
+    }
+
     private static string WriteJunk()
     {
         var path = ClipMaker.TempPath("junk.mp4");

@@ -4,23 +4,38 @@ using System.Runtime.Intrinsics;
 namespace NorthPole.Engine.Media.Codecs;
 
 /// <summary>
-/// Baseline JPEG encoder (YCbCr 4:2:0, standard Huffman tables, float AAN DCT) for video frames.
+/// Baseline JPEG encoder (YCbCr 4:2:0, float AAN DCT, Huffman tables fitted to each picture) for video frames.
 /// One instance per thread: it keeps its tables and output buffer between frames, so encoding
 /// allocates nothing in steady state.
 /// </summary>
 public sealed unsafe class JpegEncoder
 {
-    private static readonly (ushort[] Codes, byte[] Sizes) DcLum = JpegTables.BuildHuffman(JpegTables.DcLuminanceBits, JpegTables.DcValues);
-    private static readonly (ushort[] Codes, byte[] Sizes) DcChr = JpegTables.BuildHuffman(JpegTables.DcChrominanceBits, JpegTables.DcValues);
-    private static readonly (ushort[] Codes, byte[] Sizes) AcLum = JpegTables.BuildHuffman(JpegTables.AcLuminanceBits, JpegTables.AcLuminanceValues);
-    private static readonly (ushort[] Codes, byte[] Sizes) AcChr = JpegTables.BuildHuffman(JpegTables.AcChrominanceBits, JpegTables.AcChrominanceValues);
+    /// <summary>How far below one half a coefficient's fraction of a step may fall and still round
+    /// down, for the AC terms: values just over a step's midpoint cost many bits for little picture,
+    /// and are mostly camera noise. Chroma keeps more, as its errors land in two or three of the red,
+    /// green and blue channels at once. The DC terms round plainly, or flat areas would drift.
+    /// Tuned on noisy camera frames against ffmpeg at equal PSNR (bench: media encode).</summary>
+    private const float LumaRoundingBias = 0.3f;
+
+    private const float ChromaRoundingBias = 0.2f;
 
     private readonly float[] lumDivisors = new float[64];
     private readonly float[] chrDivisors = new float[64];
-    private byte[] lumTable = Array.Empty<byte>();
-    private byte[] chrTable = Array.Empty<byte>();
+    private readonly float[] lumRounding = new float[64];
+    private readonly float[] chrRounding = new float[64];
+    private readonly JpegHuffman dcLum = new();
+    private readonly JpegHuffman acLum = new();
+    private readonly JpegHuffman dcChr = new();
+    private readonly JpegHuffman acChr = new();
+    private readonly byte[] lumTable = new byte[64];
+    private readonly byte[] chrTable = new byte[64];
     private int tableQuality = -1;
     private byte[] output = new byte[256 * 1024];
+
+    // The quantised picture, block by block in coding order (zig-zag coefficients and a mask of the
+    // ones not zero): the Huffman tables are fitted to it before a single bit is written.
+    private short[] coefficients = Array.Empty<short>();
+    private ulong[] masks = Array.Empty<ulong>();
     private int position;
     private ulong bitBuffer;
     private int bitCount;
@@ -45,44 +60,95 @@ public sealed unsafe class JpegEncoder
             throw new ArgumentException("pixel buffer is smaller than the picture", nameof(rgba));
         }
         PrepareTables(quality);
-        position = 0;
-        bitBuffer = 0;
-        bitCount = 0;
-        EnsureCapacity(1024);
-        WriteHeaders(width, height);
+        var macroColumns = (width + 15) / 16;
+        var macroRows = (height + 15) / 16;
+        var blocks = (long)macroColumns * macroRows * 6;
+        if (masks.Length < blocks)
+        {
+            masks = new ulong[blocks];
+            coefficients = new short[blocks * 64];
+        }
+        dcLum.Reset();
+        acLum.Reset();
+        dcChr.Reset();
+        acChr.Reset();
 
         var yBlocks = stackalloc float[256];
         var cb = stackalloc float[64];
         var cr = stackalloc float[64];
-        var quantised = stackalloc int[64];
-        int dcY = 0, dcCb = 0, dcCr = 0;
         fixed (byte* pixels = rgba)
-        fixed (float* lumDiv = lumDivisors)
-        fixed (float* chrDiv = chrDivisors)
+        fixed (float* lumDiv = lumDivisors, chrDiv = chrDivisors, lumRound = lumRounding, chrRound = chrRounding)
+        fixed (short* coefficientBase = coefficients)
+        fixed (ulong* maskBase = masks)
+        fixed (int* dcLumCounts = dcLum.Counts, acLumCounts = acLum.Counts, dcChrCounts = dcChr.Counts, acChrCounts = acChr.Counts)
         {
+            var q = coefficientBase;
+            var m = maskBase;
+            int dcY = 0, dcCb = 0, dcCr = 0;
             for (var my = 0; my < height; my += 16)
+            {
+                for (var mx = 0; mx < width; mx += 16)
+                {
+                    LoadMacroBlock(pixels, width, height, stride, bottomUp, mx, my, yBlocks, cb, cr);
+                    for (var b = 0; b < 4; b++)
+                    {
+                        ForwardDct(yBlocks + b * 64);
+                        *m = Quantise(yBlocks + b * 64, lumDiv, lumRound, q);
+                        dcY = Count(q, *m, dcY, dcLumCounts, acLumCounts);
+                        q += 64;
+                        m++;
+                    }
+                    ForwardDct(cb);
+                    *m = Quantise(cb, chrDiv, chrRound, q);
+                    dcCb = Count(q, *m, dcCb, dcChrCounts, acChrCounts);
+                    q += 64;
+                    m++;
+                    ForwardDct(cr);
+                    *m = Quantise(cr, chrDiv, chrRound, q);
+                    dcCr = Count(q, *m, dcCr, dcChrCounts, acChrCounts);
+                    q += 64;
+                    m++;
+                }
+            }
+        }
+        dcLum.Build();
+        acLum.Build();
+        dcChr.Build();
+        acChr.Build();
+
+        position = 0;
+        bitBuffer = 0;
+        bitCount = 0;
+        EnsureCapacity(2048);
+        WriteHeaders(width, height);
+        fixed (short* coefficientBase = coefficients)
+        fixed (ulong* maskBase = masks)
+        {
+            var q = coefficientBase;
+            var m = maskBase;
+            int dcY = 0, dcCb = 0, dcCr = 0;
+            for (var row = 0; row < macroRows; row++)
             {
                 // Worst case per macro row (every coefficient at its longest, every byte stuffed),
                 // so the entropy coder never checks bounds.
-                EnsureCapacity((width / 16 + 1) * 6 * 64 * 8 + 64);
+                EnsureCapacity(macroColumns * 6 * 64 * 8 + 64);
                 fixed (byte* o = output)
                 {
                     outp = o;
-                    for (var mx = 0; mx < width; mx += 16)
+                    for (var column = 0; column < macroColumns; column++)
                     {
-                        LoadMacroBlock(pixels, width, height, stride, bottomUp, mx, my, yBlocks, cb, cr);
                         for (var b = 0; b < 4; b++)
                         {
-                            ForwardDct(yBlocks + b * 64);
-                            var nonZero = Quantise(yBlocks + b * 64, lumDiv, quantised);
-                            dcY = EncodeBlock(quantised, nonZero, dcY, DcLum, AcLum);
+                            dcY = EncodeBlock(q, *m, dcY, dcLum, acLum);
+                            q += 64;
+                            m++;
                         }
-                        ForwardDct(cb);
-                        var cbNonZero = Quantise(cb, chrDiv, quantised);
-                        dcCb = EncodeBlock(quantised, cbNonZero, dcCb, DcChr, AcChr);
-                        ForwardDct(cr);
-                        var crNonZero = Quantise(cr, chrDiv, quantised);
-                        dcCr = EncodeBlock(quantised, crNonZero, dcCr, DcChr, AcChr);
+                        dcCb = EncodeBlock(q, *m, dcCb, dcChr, acChr);
+                        q += 64;
+                        m++;
+                        dcCr = EncodeBlock(q, *m, dcCr, dcChr, acChr);
+                        q += 64;
+                        m++;
                     }
                     outp = null;
                 }
@@ -114,8 +180,9 @@ public sealed unsafe class JpegEncoder
             return;
         }
         tableQuality = quality;
-        lumTable = JpegTables.Scaled(JpegTables.LuminanceQuant, quality);
-        chrTable = JpegTables.Scaled(JpegTables.ChrominanceQuant, quality);
+        // The recorder moves the quality a step at a time while recording: no new tables for that.
+        JpegTables.Scale(JpegTables.VideoLuminanceQuant, quality, lumTable);
+        JpegTables.Scale(JpegTables.VideoChrominanceQuant, quality, chrTable);
         for (var row = 0; row < 8; row++)
         {
             for (var col = 0; col < 8; col++)
@@ -124,6 +191,8 @@ public sealed unsafe class JpegEncoder
                 var s = JpegTables.AanScale[row] * JpegTables.AanScale[col] * 8f;
                 lumDivisors[i] = 1f / (lumTable[i] * s);
                 chrDivisors[i] = 1f / (chrTable[i] * s);
+                lumRounding[i] = i == 0 ? 0.5f : 0.5f - LumaRoundingBias;
+                chrRounding[i] = i == 0 ? 0.5f : 0.5f - ChromaRoundingBias;
             }
         }
     }
@@ -279,9 +348,9 @@ public sealed unsafe class JpegEncoder
         p[7 * s] = z11 - z4;
     }
 
-    /// <summary>Divides by the quantiser and rounds, writing the result in zig-zag order. Returns a
-    /// mask with bit i set where zig-zag coefficient i is not zero.</summary>
-    private static ulong Quantise(float* block, float* divisors, int* zigzagged)
+    /// <summary>Divides by the quantiser and rounds (towards zero by the rounding bias), writing
+    /// the result in zig-zag order. Returns a mask with bit i set where zig-zag coefficient i is not zero.</summary>
+    private static ulong Quantise(float* block, float* divisors, float* rounding, short* zigzagged)
     {
         var natural = stackalloc int[64];
         if (Vector256.IsHardwareAccelerated)
@@ -289,7 +358,8 @@ public sealed unsafe class JpegEncoder
             for (var i = 0; i < 64; i += 8)
             {
                 var v = Vector256.Load(block + i) * Vector256.Load(divisors + i);
-                Vector256.ConvertToInt32(Vector256.Round(v)).Store(natural + i);
+                var magnitude = Vector256.ConvertToInt32(Vector256.Abs(v) + Vector256.Load(rounding + i));
+                Vector256.ConditionalSelect(Vector256.LessThan(v, Vector256<float>.Zero).AsInt32(), -magnitude, magnitude).Store(natural + i);
             }
         }
         else
@@ -297,7 +367,8 @@ public sealed unsafe class JpegEncoder
             for (var i = 0; i < 64; i++)
             {
                 var v = block[i] * divisors[i];
-                natural[i] = (int)MathF.Round(v);
+                var magnitude = (int)(MathF.Abs(v) + rounding[i]);
+                natural[i] = v < 0 ? -magnitude : magnitude;
             }
         }
         ulong mask = 0;
@@ -306,14 +377,36 @@ public sealed unsafe class JpegEncoder
             for (var i = 0; i < 64; i++)
             {
                 var q = natural[order[i]];
-                zigzagged[i] = q;
+                zigzagged[i] = (short)q;
                 mask |= (ulong)(q != 0 ? 1 : 0) << i;
             }
         }
         return mask;
     }
 
-    private int EncodeBlock(int* q, ulong nonZero, int previousDc, (ushort[] Codes, byte[] Sizes) dc, (ushort[] Codes, byte[] Sizes) ac)
+    /// <summary>Counts the symbols <see cref="EncodeBlock"/> will write for the block.</summary>
+    private static int Count(short* q, ulong nonZero, int previousDc, int* dc, int* ac)
+    {
+        dc[Category(q[0] - previousDc)]++;
+        var rest = nonZero & ~1UL;
+        var previous = 0;
+        while (rest != 0)
+        {
+            var i = System.Numerics.BitOperations.TrailingZeroCount(rest);
+            rest &= rest - 1;
+            var run = i - previous - 1;
+            previous = i;
+            ac[0xF0] += run >> 4;
+            ac[((run & 15) << 4) | Category(q[i])]++;
+        }
+        if (previous < 63)
+        {
+            ac[0]++;
+        }
+        return q[0];
+    }
+
+    private int EncodeBlock(short* q, ulong nonZero, int previousDc, JpegHuffman dc, JpegHuffman ac)
     {
         var diff = q[0] - previousDc;
         var category = Category(diff);
@@ -334,7 +427,7 @@ public sealed unsafe class JpegEncoder
                 PutBits(acCodes[0xF0], acSizes[0xF0]);
                 run -= 16;
             }
-            var v = q[i];
+            int v = q[i];
             var size = Category(v);
             var symbol = (run << 4) | size;
             PutBits((acCodes[symbol] << size) | Magnitude(v, size), acSizes[symbol] + size);
@@ -413,27 +506,21 @@ public sealed unsafe class JpegEncoder
         Bytes(0xFF, 0xC0, 0, 17, 8, (byte)(height >> 8), (byte)height, (byte)(width >> 8), (byte)width, 3,
             1, 0x22, 0, 2, 0x11, 1, 3, 0x11, 1);
 
-        var length = 2 + 4 * 17 + JpegTables.DcValues.Length * 2 + JpegTables.AcLuminanceValues.Length + JpegTables.AcChrominanceValues.Length;
+        var length = 2 + 4 * 17 + dcLum.ValueCount + acLum.ValueCount + dcChr.ValueCount + acChr.ValueCount;
         Bytes(0xFF, 0xC4, (byte)(length >> 8), (byte)length);
-        HuffmanTable(0x00, JpegTables.DcLuminanceBits, JpegTables.DcValues);
-        HuffmanTable(0x10, JpegTables.AcLuminanceBits, JpegTables.AcLuminanceValues);
-        HuffmanTable(0x01, JpegTables.DcChrominanceBits, JpegTables.DcValues);
-        HuffmanTable(0x11, JpegTables.AcChrominanceBits, JpegTables.AcChrominanceValues);
+        HuffmanTable(0x00, dcLum);
+        HuffmanTable(0x10, acLum);
+        HuffmanTable(0x01, dcChr);
+        HuffmanTable(0x11, acChr);
 
         Bytes(0xFF, 0xDA, 0, 12, 3, 1, 0x00, 2, 0x11, 3, 0x11, 0, 63, 0);
     }
 
-    private void HuffmanTable(byte id, byte[] bits, byte[] values)
+    private void HuffmanTable(byte id, JpegHuffman table)
     {
         Bytes(id);
-        foreach (var b in bits)
-        {
-            Bytes(b);
-        }
-        foreach (var v in values)
-        {
-            Bytes(v);
-        }
+        Bytes(table.Bits);
+        Bytes(table.Values.AsSpan(0, table.ValueCount));
     }
 
     private void Bytes(params ReadOnlySpan<byte> bytes)

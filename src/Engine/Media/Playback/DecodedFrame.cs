@@ -8,6 +8,16 @@ internal sealed class DecodedFrame(int pixelBytes)
 
     public byte[] Pixels => pixels ??= new byte[pixelBytes];
 
+    /// <summary>Hands the decoded picture over and takes <paramref name="replacement"/> to decode
+    /// the next one into (a buffer of another size is dropped and a new one made when needed), so
+    /// showing a picture copies nothing.</summary>
+    public byte[] Exchange(byte[]? replacement)
+    {
+        var picture = Pixels;
+        pixels = replacement is not null && replacement.Length == pixelBytes ? replacement : null;
+        return picture;
+    }
+
     public int Index { get; set; }
 
     /// <summary>The seek it belongs to; frames of an older seek are thrown away.</summary>

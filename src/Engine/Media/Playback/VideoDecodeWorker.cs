@@ -5,13 +5,14 @@ using NorthPole.Engine.Media.Mp4;
 namespace NorthPole.Engine.Media.Playback;
 
 /// <summary>
-/// Decodes a file's pictures and sound ahead of the play head on its own thread. The main thread
-/// takes finished pictures with <see cref="TryTake"/> and gives their buffers back; a seek starts
-/// a new generation and everything decoded for the old one is dropped.
+/// Decodes a file's pictures and sound ahead of the play head on its own threads: every picture
+/// stands alone, so several are decoded at once, while the first thread also keeps the sound
+/// ahead. The main thread takes finished pictures with <see cref="TryTake"/> and gives their
+/// buffers back; a seek starts a new generation and everything decoded for the old one is dropped.
 /// </summary>
 internal sealed class VideoDecodeWorker : IDisposable
 {
-    private const int BufferCount = 4;
+    private const int MaxPictureThreads = 2;
     private const double AudioAheadSeconds = 0.5;
 
     /// <summary>How long disposing waits for the thread; a decode stuck on a picture must not hold
@@ -23,12 +24,16 @@ internal sealed class VideoDecodeWorker : IDisposable
     private readonly Mp4Track? audio;
     private readonly object gate = new();
     private readonly Queue<DecodedFrame> free = new();
-    private readonly Queue<DecodedFrame> ready = new();
-    private readonly Thread thread;
+    // In picture order: pictures decoded side by side finish out of order.
+    private readonly List<DecodedFrame> ready = new();
+    private readonly Thread[] threads;
     private readonly OpusAudioDecoder? opus;
     private readonly float[] pcm = new float[OpusAudioDecoder.MaxFrameSamples * 2];
-    private byte[] sampleBytes = new byte[256 * 1024];
+    private byte[] audioBytes = new byte[4 * 1024];
     private int generation;
+    private int lastTaken = -1;
+    private int running;
+    private bool fileReleased;
     private int nextVideo;
     private int nextAudio;
     private int audioSkip;
@@ -47,12 +52,24 @@ internal sealed class VideoDecodeWorker : IDisposable
             Audio = new AudioRing(48000 * opus.Channels);
             audioSkip = audio.PreSkip;
         }
-        for (var i = 0; i < BufferCount; i++)
+        var pictureThreads = Math.Clamp(Environment.ProcessorCount / 2, 1, MaxPictureThreads);
+        // Two pictures waiting per thread keep every thread busy and the play head fed.
+        for (var i = 0; i < pictureThreads + 2; i++)
         {
             free.Enqueue(new DecodedFrame(video.Width * video.Height * 4));
         }
-        thread = new Thread(Run) { IsBackground = true, Name = "video decoder" };
-        thread.Start();
+        ready.Capacity = pictureThreads + 2;
+        running = pictureThreads;
+        threads = new Thread[pictureThreads];
+        for (var i = 0; i < pictureThreads; i++)
+        {
+            var keepsSound = i == 0;
+            threads[i] = new Thread(() => Run(keepsSound)) { IsBackground = true, Name = "video decoder" };
+        }
+        foreach (var t in threads)
+        {
+            t.Start();
+        }
     }
 
     /// <summary>Decoded sound at 48 kHz; null when the file has none.</summary>
@@ -80,10 +97,12 @@ internal sealed class VideoDecodeWorker : IDisposable
         lock (gate)
         {
             generation++;
-            while (ready.Count > 0)
+            lastTaken = -1;
+            foreach (var frame in ready)
             {
-                free.Enqueue(ready.Dequeue());
+                free.Enqueue(frame);
             }
+            ready.Clear();
             nextVideo = Math.Max(0, video.SampleAt(seconds));
             if (audio is not null)
             {
@@ -102,16 +121,18 @@ internal sealed class VideoDecodeWorker : IDisposable
         lock (gate)
         {
             DecodedFrame? best = null;
-            while (ready.Count > 0 && ready.Peek().Index <= wanted)
+            while (ready.Count > 0 && ready[0].Index <= wanted)
             {
                 if (best is not null)
                 {
                     free.Enqueue(best);
                 }
-                best = ready.Dequeue();
+                best = ready[0];
+                ready.RemoveAt(0);
             }
             if (best is not null)
             {
+                lastTaken = best.Index;
                 Monitor.PulseAll(gate);
             }
             return best;
@@ -134,21 +155,37 @@ internal sealed class VideoDecodeWorker : IDisposable
             stopping = true;
             Monitor.PulseAll(gate);
         }
-        if (thread.Join(StopWait))
+        var deadline = Environment.TickCount64 + (long)StopWait.TotalMilliseconds;
+        foreach (var t in threads)
         {
-            file.Dispose();
+            t.Join(TimeSpan.FromMilliseconds(Math.Max(0, deadline - Environment.TickCount64)));
         }
-        else
+        lock (gate)
         {
-            Log.Warning($"the video decoder of {file.Path} did not stop in time; it lets go of the file when it does");
+            if (running == 0)
+            {
+                ReleaseFile();
+                return;
+            }
+        }
+        Log.Warning($"the video decoder of {file.Path} did not stop in time; it lets go of the file when it does");
+    }
+
+    /// <summary>Under the lock.</summary>
+    private void ReleaseFile()
+    {
+        if (!fileReleased)
+        {
+            fileReleased = true;
+            file.Dispose();
         }
     }
 
-    private void Run()
+    private void Run(bool keepsSound)
     {
         try
         {
-            DecodeUntilStopped();
+            DecodeUntilStopped(keepsSound);
         }
         catch (Exception e)
         {
@@ -157,22 +194,28 @@ internal sealed class VideoDecodeWorker : IDisposable
         }
         finally
         {
-            if (damagedFrames > 0)
-            {
-                Log.Warning($"{damagedFrames} video frames of {file.Path} were damaged and skipped");
-            }
             lock (gate)
             {
-                if (stopping)
+                running--;
+                if (running == 0)
                 {
-                    file.Dispose();
+                    if (damagedFrames > 0)
+                    {
+                        Log.Warning($"{damagedFrames} video frames of {file.Path} were damaged and skipped");
+                    }
+                    if (stopping)
+                    {
+                        ReleaseFile();
+                    }
                 }
             }
         }
     }
 
-    private void DecodeUntilStopped()
+    private void DecodeUntilStopped(bool keepsSound)
     {
+        var decoder = new JpegPictureDecoder();
+        var sampleBytes = new byte[256 * 1024];
         while (true)
         {
             DecodedFrame? target = null;
@@ -180,7 +223,7 @@ internal sealed class VideoDecodeWorker : IDisposable
             int gen;
             lock (gate)
             {
-                while (!stopping && (free.Count == 0 || nextVideo >= video.Samples.Count) && !AudioWanted())
+                while (!stopping && (free.Count == 0 || nextVideo >= video.Samples.Count) && !(keepsSound && AudioWanted()))
                 {
                     Monitor.Wait(gate, 50);
                 }
@@ -199,33 +242,46 @@ internal sealed class VideoDecodeWorker : IDisposable
             }
             if (target is null)
             {
-                DecodeAudioAhead(gen);
+                if (keepsSound)
+                {
+                    DecodeAudioAhead(gen);
+                }
                 continue;
             }
-            var ok = DecodePicture(sample, target);
+            var ok = DecodePicture(sample, target, decoder, ref sampleBytes);
             lock (gate)
             {
-                if (target.Generation == generation && ok)
+                // A picture that finished after a later one was shown would step back in time.
+                if (target.Generation == generation && ok && target.Index > lastTaken)
                 {
-                    ready.Enqueue(target);
+                    var at = ready.Count;
+                    while (at > 0 && ready[at - 1].Index > target.Index)
+                    {
+                        at--;
+                    }
+                    ready.Insert(at, target);
                 }
                 else
                 {
                     free.Enqueue(target);
                 }
+                Monitor.PulseAll(gate);
             }
-            DecodeAudioAhead(gen);
+            if (keepsSound)
+            {
+                DecodeAudioAhead(gen);
+            }
         }
     }
 
-    private bool DecodePicture(Mp4Sample sample, DecodedFrame target)
+    private bool DecodePicture(Mp4Sample sample, DecodedFrame target, JpegPictureDecoder decoder, ref byte[] sampleBytes)
     {
         string? problem;
         try
         {
-            var bytes = ReadSample(sample);
+            var bytes = ReadSample(sample, ref sampleBytes);
             problem = JpegDecoder.Check(bytes.AsSpan(0, sample.Size), video.Width, video.Height);
-            if (problem is null && JpegDecoder.TryDecode(bytes, sample.Size, video.Width, video.Height, target.Pixels, out problem))
+            if (problem is null && decoder.TryDecode(bytes.AsSpan(0, sample.Size), video.Width, video.Height, target.Pixels, out problem))
             {
                 return true;
             }
@@ -263,7 +319,7 @@ internal sealed class VideoDecodeWorker : IDisposable
             byte[] bytes;
             try
             {
-                bytes = ReadSample(sample);
+                bytes = ReadSample(sample, ref audioBytes);
             }
             catch (Exception e) when (e is IOException or EndOfStreamException)
             {
@@ -299,7 +355,7 @@ internal sealed class VideoDecodeWorker : IDisposable
         return audioSeconds < videoSeconds + AudioAheadSeconds;
     }
 
-    private byte[] ReadSample(Mp4Sample sample)
+    private byte[] ReadSample(Mp4Sample sample, ref byte[] sampleBytes)
     {
         if (sampleBytes.Length < sample.Size)
         {

@@ -73,7 +73,9 @@ public sealed class VideoPlayer : Component
         }
     }
 
-    /// <summary>The current picture, Width × Height × 4 bytes; null until the first one is decoded.</summary>
+    /// <summary>The current picture, Width × Height × 4 bytes; null until the first one is decoded.
+    /// Read it again whenever <see cref="FrameVersion"/> changes: each picture may come in another
+    /// array, and an earlier one is reused for pictures still to come.</summary>
     public byte[]? Frame { get; private set; }
 
     /// <summary>The current picture as a texture for a raw image; null until the first one is shown.</summary>
@@ -228,12 +230,9 @@ public sealed class VideoPlayer : Component
         {
             return;
         }
-        if (Frame is null || Frame.Length != frame.Pixels.Length)
-        {
-            // A clip of another size may follow the first one on the same player.
-            Frame = new byte[frame.Pixels.Length];
-        }
-        frame.Pixels.CopyTo(Frame, 0);
+        // The decoder's buffer becomes the current picture and the one shown until now goes back
+        // to be decoded into: nothing is copied or made per picture.
+        Frame = frame.Exchange(Frame);
         Texture ??= new Texture(Width, Height, null, "video " + Owner.Name);
         Texture.Update(Frame, Width, Height);
         shownIndex = frame.Index;
