@@ -29,6 +29,9 @@ public sealed class ChatView : Component
     public Func<int> emojiDraw = static () => Random.Shared.Next(0, 4);
 
     private readonly List<Routine> routines = new();
+    private readonly List<TweenHandle> scrolls = new();
+    private readonly Dictionary<(string, int), string> withEmoji = new();
+    private Action? scroll;
 
     public void Recive(string mess, bool isSanta)
     {
@@ -43,8 +46,8 @@ public sealed class ChatView : Component
             }
         }
         AddBubble(mess, isSanta, false);
-        Run(ScrollLater());
-        Run(ScrollLater());
+        ScrollLater();
+        ScrollLater();
         Run(found >= 0 ? AnswerLater(answer.Data[found].Answer, !isSanta) : EchoLater(mess, !isSanta));
     }
 
@@ -52,11 +55,9 @@ public sealed class ChatView : Component
     {
         var r = emojiDraw();
         SoundManager.Instance?.PlaySound(ButtonType.message);
-        var text = mess.Length < EmojiLength
-            ? mess + " " + string.Format(CultureInfo.InvariantCulture, "<sprite={0}><sprite={1}><sprite={2}>", r, r, r)
-            : mess;
+        var text = mess.Length < EmojiLength ? WithEmoji(mess, r) : mess;
         AddBubble(text, isSanta, false);
-        Run(ScrollLater());
+        ScrollLater();
         status?.SetActive(false);
     }
 
@@ -88,7 +89,18 @@ public sealed class ChatView : Component
         }
         item.Transform.SetAsLastSibling();
         items.Add(item);
-        Run(item.SetData(text, isSanta, defaultText));
+        item.SetData(text, isSanta, defaultText);
+    }
+
+    /// <summary>Santa says the same few things again and again: each with its emoji is made once.</summary>
+    private string WithEmoji(string mess, int r)
+    {
+        if (!withEmoji.TryGetValue((mess, r), out var text))
+        {
+            text = mess + " " + string.Format(CultureInfo.InvariantCulture, "<sprite={0}><sprite={1}><sprite={2}>", r, r, r);
+            withEmoji[(mess, r)] = text;
+        }
+        return text;
     }
 
     private IEnumerator AnswerLater(string text, bool isSanta)
@@ -103,13 +115,14 @@ public sealed class ChatView : Component
         yield return Yielder.Wait(AnswerDelay);
         SoundManager.Instance?.PlaySound(ButtonType.message);
         AddBubble(text, isSanta, true);
-        Run(ScrollLater());
+        ScrollLater();
     }
 
-    private IEnumerator ScrollLater()
+    /// <summary>Scrolls to the newest bubble a moment later; a pooled delayed call, so it costs nothing.</summary>
+    private void ScrollLater()
     {
-        yield return Yielder.Wait(ScrollDelay);
-        SetPosition();
+        scrolls.RemoveAll(static s => !s.IsActive);
+        scrolls.Add(Tweens.Delay(ScrollDelay, scroll ??= SetPosition));
     }
 
     private void Run(IEnumerator routine)
@@ -127,5 +140,10 @@ public sealed class ChatView : Component
             StopRoutine(routine);
         }
         routines.Clear();
+        foreach (var s in scrolls)
+        {
+            s.Kill();
+        }
+        scrolls.Clear();
     }
 }
