@@ -26,7 +26,10 @@ public sealed class ChatView : Component
     public readonly List<ChatItem> items = new();
 
     /// <summary>Replaced in tests to fix the emoji drawn.</summary>
-    public Func<int> emojiDraw = static () => Random.Shared.Next(0, 4);
+    public Func<int> emojiDraw = static () => Random.Shared.Next(0, EmojiCount);
+
+    /// <summary>The emoji sprites Santa's short messages draw from.</summary>
+    public const int EmojiCount = 4;
 
     private readonly List<Routine> routines = new();
     private readonly List<TweenHandle> scrolls = new();
@@ -95,13 +98,26 @@ public sealed class ChatView : Component
     /// <summary>Santa says the same few things again and again: each with its emoji is made once.</summary>
     private string WithEmoji(string mess, int r)
     {
-        if (!withEmoji.TryGetValue((mess, r), out var text))
+        if (withEmoji.TryGetValue((mess, r), out var text))
         {
-            text = mess + " " + string.Format(CultureInfo.InvariantCulture, "<sprite={0}><sprite={1}><sprite={2}>", r, r, r);
+            return text;
+        }
+        // Every draw of a line at once: the first of its openings is then the only one that costs anything.
+        for (var e = 0; e < EmojiCount; e++)
+        {
+            withEmoji.TryAdd((mess, e), Compose(mess, e));
+        }
+        // A draw outside the usual sprites (tests fix their own) is made when it comes.
+        if (!withEmoji.TryGetValue((mess, r), out text))
+        {
+            text = Compose(mess, r);
             withEmoji[(mess, r)] = text;
         }
         return text;
     }
+
+    private static string Compose(string mess, int r) =>
+        mess + " " + string.Format(CultureInfo.InvariantCulture, "<sprite={0}><sprite={1}><sprite={2}>", r, r, r);
 
     private IEnumerator AnswerLater(string text, bool isSanta)
     {
