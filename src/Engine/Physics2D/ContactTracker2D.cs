@@ -92,7 +92,8 @@ internal sealed class ContactTracker2D
         events.Clear();
         foreach (var (key, pair) in previous)
         {
-            if (!current.ContainsKey(key))
+            // A collider made a trigger (or solid again) ends the old kind of touch before the new one starts.
+            if (!current.TryGetValue(key, out var now) || now.Trigger != pair.Trigger)
             {
                 events.Add(new Event(Phase.Exit, pair with { Normal = Vector2.Zero, Points = [] }));
             }
