@@ -51,6 +51,8 @@ public class GiftLevelStepBenchmarks
         {
             physics.PhysicsStep(0.02f);
         }
+        var bytes = BenchEngine.BytesPerRun(Step, warm: 50, measured: 200);
+        Console.WriteLine($"// bytes allocated by one 2D step of {BodyCount} bodies: {bytes}");
     }
 
     [GlobalCleanup]

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Corvel;
 using NorthPole.Engine.Core;
@@ -37,7 +36,16 @@ public sealed class ChatItem : Component
 
     private const string ByeText = "Bye";
 
-    public IEnumerator SetData(string mes, bool isSanta, bool defaultText)
+    private string? pendingText;
+    private bool pendingDefault;
+    private long setFrame;
+
+    /// <summary>
+    /// Puts the message in its bubble, hidden; the bubble is sized to it and shown in the next frame,
+    /// once the row sits in the thread. A hook of the row rather than a routine: a thread of pooled
+    /// rows then costs nothing per message.
+    /// </summary>
+    public void SetData(string mes, bool isSanta, bool defaultText)
     {
         this.isSanta = isSanta;
         rect.SizeDelta = new Vector2(rect.SizeDelta.X, RowHeight);
@@ -52,8 +60,30 @@ public sealed class ChatItem : Component
         frameSantaMess.Owner.SetActive(isSanta);
         frameMyMess.Owner.SetActive(!isSanta);
         Show(false);
-        yield return null;
+        pendingText = mes;
+        pendingDefault = defaultText;
+        setFrame = Time.FrameCount;
+    }
 
+    /// <summary>Whether the bubble still waits for its size.</summary>
+    public bool IsSizing => pendingText is not null;
+
+    protected override void OnUpdate()
+    {
+        if (pendingText is null || Time.FrameCount <= setFrame)
+        {
+            return;
+        }
+        var mes = pendingText;
+        pendingText = null;
+        Size(mes, pendingDefault);
+    }
+
+    /// <summary>A row put back in the pool mid-way must not size itself when it comes out again.</summary>
+    protected override void OnDisable() => pendingText = null;
+
+    private void Size(string mes, bool defaultText)
+    {
         if (isSanta)
         {
             // The small echo frame grows to hold its text rather than letting it spill out.

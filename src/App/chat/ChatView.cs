@@ -26,9 +26,15 @@ public sealed class ChatView : Component
     public readonly List<ChatItem> items = new();
 
     /// <summary>Replaced in tests to fix the emoji drawn.</summary>
-    public Func<int> emojiDraw = static () => Random.Shared.Next(0, 4);
+    public Func<int> emojiDraw = static () => Random.Shared.Next(0, EmojiCount);
+
+    /// <summary>The emoji sprites Santa's short messages draw from.</summary>
+    public const int EmojiCount = 4;
 
     private readonly List<Routine> routines = new();
+    private readonly List<TweenHandle> scrolls = new();
+    private readonly Dictionary<(string, int), string> withEmoji = new();
+    private Action? scroll;
 
     public void Recive(string mess, bool isSanta)
     {
@@ -43,8 +49,8 @@ public sealed class ChatView : Component
             }
         }
         AddBubble(mess, isSanta, false);
-        Run(ScrollLater());
-        Run(ScrollLater());
+        ScrollLater();
+        ScrollLater();
         Run(found >= 0 ? AnswerLater(answer.Data[found].Answer, !isSanta) : EchoLater(mess, !isSanta));
     }
 
@@ -52,11 +58,9 @@ public sealed class ChatView : Component
     {
         var r = emojiDraw();
         SoundManager.Instance?.PlaySound(ButtonType.message);
-        var text = mess.Length < EmojiLength
-            ? mess + " " + string.Format(CultureInfo.InvariantCulture, "<sprite={0}><sprite={1}><sprite={2}>", r, r, r)
-            : mess;
+        var text = mess.Length < EmojiLength ? WithEmoji(mess, r) : mess;
         AddBubble(text, isSanta, false);
-        Run(ScrollLater());
+        ScrollLater();
         status?.SetActive(false);
     }
 
@@ -88,8 +92,32 @@ public sealed class ChatView : Component
         }
         item.Transform.SetAsLastSibling();
         items.Add(item);
-        Run(item.SetData(text, isSanta, defaultText));
+        item.SetData(text, isSanta, defaultText);
     }
+
+    /// <summary>Santa says the same few things again and again: each with its emoji is made once.</summary>
+    private string WithEmoji(string mess, int r)
+    {
+        if (withEmoji.TryGetValue((mess, r), out var text))
+        {
+            return text;
+        }
+        // Every draw of a line at once: the first of its openings is then the only one that costs anything.
+        for (var e = 0; e < EmojiCount; e++)
+        {
+            withEmoji.TryAdd((mess, e), Compose(mess, e));
+        }
+        // A draw outside the usual sprites (tests fix their own) is made when it comes.
+        if (!withEmoji.TryGetValue((mess, r), out text))
+        {
+            text = Compose(mess, r);
+            withEmoji[(mess, r)] = text;
+        }
+        return text;
+    }
+
+    private static string Compose(string mess, int r) =>
+        mess + " " + string.Format(CultureInfo.InvariantCulture, "<sprite={0}><sprite={1}><sprite={2}>", r, r, r);
 
     private IEnumerator AnswerLater(string text, bool isSanta)
     {
@@ -103,13 +131,14 @@ public sealed class ChatView : Component
         yield return Yielder.Wait(AnswerDelay);
         SoundManager.Instance?.PlaySound(ButtonType.message);
         AddBubble(text, isSanta, true);
-        Run(ScrollLater());
+        ScrollLater();
     }
 
-    private IEnumerator ScrollLater()
+    /// <summary>Scrolls to the newest bubble a moment later; a pooled delayed call, so it costs nothing.</summary>
+    private void ScrollLater()
     {
-        yield return Yielder.Wait(ScrollDelay);
-        SetPosition();
+        scrolls.RemoveAll(static s => !s.IsActive);
+        scrolls.Add(Tweens.Delay(ScrollDelay, scroll ??= SetPosition));
     }
 
     private void Run(IEnumerator routine)
@@ -127,5 +156,10 @@ public sealed class ChatView : Component
             StopRoutine(routine);
         }
         routines.Clear();
+        foreach (var s in scrolls)
+        {
+            s.Kill();
+        }
+        scrolls.Clear();
     }
 }

@@ -40,13 +40,17 @@ public static class ShellServices
     {
         if (AdsManager.instance is { } ads)
         {
-            ads.ShowAdUnit(actionDone, position, hasAd is null ? null : () => hasAd(true), ignore_ads_interval);
+            ads.ShowAdUnit(actionDone, position, hasAd is null ? null : Told(hasAd), ignore_ads_interval);
         }
         else
         {
             actionDone();
         }
     }
+
+    // In a method of its own: a lambda over a parameter makes its closure on every call of the
+    // method that holds it, even one that never makes the lambda.
+    private static Action Told(Action<bool> hasAd) => () => hasAd(true);
 
     /// <summary>Records that the user has completed a first action.</summary>
     public static void SetDone() => AdsManager.instance?.SetDone();

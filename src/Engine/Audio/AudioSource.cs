@@ -15,6 +15,8 @@ public sealed class AudioSource : Component
     private readonly AudioSampleTap tap = new();
     private AudioClip? clip;
     private AudioPlayback? main;
+    // The last stopped playback, taken up again by the next Play (main thread only, like the rest).
+    private AudioPlayback? spareMain;
     private AudioSystem? system;
     private float volume = 1f;
     private float pitch = 1f;
@@ -139,7 +141,18 @@ public sealed class AudioSource : Component
             return;
         }
         StopMain();
-        main = new AudioPlayback(clip, loop, 1f, system.Backend.CreateVoice(clip)) { Position = startPosition };
+        var voice = system.Backend.CreateVoice(clip);
+        if (spareMain is { } spare)
+        {
+            spareMain = null;
+            spare.Restart(clip, loop, 1f, voice);
+            main = spare;
+        }
+        else
+        {
+            main = new AudioPlayback(clip, loop, 1f, voice);
+        }
+        main.Position = startPosition;
         startPosition = 0;
         paused = false;
         StartVoice(main);
@@ -312,7 +325,12 @@ public sealed class AudioSource : Component
 
     private void StopMain()
     {
-        main?.Release();
+        if (main is null)
+        {
+            return;
+        }
+        main.Release();
+        spareMain = main;
         main = null;
     }
 

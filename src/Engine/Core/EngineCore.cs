@@ -157,6 +157,11 @@ public sealed class EngineCore : IDisposable
         {
             Log.Exception(e, "pause listener");
         }
+        if (paused)
+        {
+            // A paused app may be killed without another word.
+            Log.Flush();
+        }
     }
 
     /// <summary>Sends the quit hooks, then shuts the systems down. Safe to call twice.</summary>
@@ -180,6 +185,7 @@ public sealed class EngineCore : IDisposable
             Log.Exception(e, "quit listener");
         }
         ForEachSystem(static s => s.Shutdown());
+        Log.Flush();
     }
 
     public void Dispose()
@@ -193,6 +199,7 @@ public sealed class EngineCore : IDisposable
         {
             ForEachSystem(static s => s.Shutdown());
         }
+        Log.Flush();
         if (current == this)
         {
             current = null;

@@ -5,7 +5,9 @@ namespace NorthPole.Engine.Core;
 /// <summary>
 /// The engine log: every line goes to standard error, to the log file in the data folder once
 /// one is attached, and to every subscriber (the in-app console listens here). Safe to call from
-/// any thread; subscribers are called on the thread that wrote the line.
+/// any thread; subscribers are called on the thread that wrote the line. The file is written
+/// through a buffer, put on disk by every warning or worse, by <see cref="Flush"/> (pause, quit)
+/// and when the process ends.
 /// </summary>
 public static class Log
 {
@@ -14,6 +16,7 @@ public static class Log
     private static Action<LogEntry>[] subscriberSnapshot = Array.Empty<Action<LogEntry>>();
     private static StreamWriter? file;
     private static Func<double> realTime = () => 0;
+    private static bool flushesAtExit;
 
     /// <summary>When false, informational lines are dropped (warnings and worse always pass).</summary>
     public static bool InfoEnabled { get; set; } = true;
@@ -58,7 +61,12 @@ public static class Log
                     {
                         file.WriteLine(stackTrace);
                     }
-                    file.Flush();
+                    // Informational lines wait in the buffer; a warning or worse may come just before
+                    // the end, so it reaches the disk at once, with everything before it.
+                    if (level >= LogLevel.Warning)
+                    {
+                        file.Flush();
+                    }
                 }
                 catch (IOException)
                 {
@@ -109,10 +117,32 @@ public static class Log
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 var stream = Storage.DataFiles.OpenAppend(path, FileShare.ReadWrite);
                 file = new StreamWriter(stream, new UTF8Encoding(false));
+                if (!flushesAtExit)
+                {
+                    // A run that ends without the engine's own quit still keeps its last lines.
+                    flushesAtExit = true;
+                    AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
+                }
             }
             catch (System.Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"[Warning] log file {path} cannot be opened: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>Puts the buffered lines in the file: the engine calls it when the app is paused and at exit.</summary>
+    public static void Flush()
+    {
+        lock (gate)
+        {
+            try
+            {
+                file?.Flush();
+            }
+            catch (IOException)
+            {
+                file = null;
             }
         }
     }

@@ -157,8 +157,11 @@ public sealed class SceneObject : EngineObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        // Indexed: the children are a read-only view, whose enumerator would be boxed on every call.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var found = child.Owner.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
@@ -253,8 +256,10 @@ public sealed class SceneObject : EngineObject
             return;
         }
         Scene = scene;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.Owner.MoveToScene(scene);
         }
     }
@@ -358,8 +363,10 @@ public sealed class SceneObject : EngineObject
                 list.Add(t);
             }
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.Owner.CollectInChildren(list, includeInactive);
         }
     }
@@ -371,8 +378,10 @@ public sealed class SceneObject : EngineObject
             c.IsDestroyRequested = true;
             c.OnDestroyRequested();
         }
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             child.Owner.IsDestroyRequested = true;
             child.Owner.OnDestroyRequested();
         }

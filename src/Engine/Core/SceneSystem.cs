@@ -178,14 +178,25 @@ public sealed class SceneSystem
         {
             return;
         }
-        var batch = pending.ToArray();
-        foreach (var load in batch)
+        // A load held back at 0.9 waits here every frame: look before copying the list, so waiting costs nothing.
+        var anyAllowed = false;
+        for (var i = 0; i < pending.Count; i++)
         {
+            var load = pending[i];
             if (!load.Ready)
             {
                 load.Ready = true;
                 load.Progress = 0.9f;
             }
+            anyAllowed |= load.AllowActivation;
+        }
+        if (!anyAllowed)
+        {
+            return;
+        }
+        var batch = pending.ToArray();
+        foreach (var load in batch)
+        {
             if (load.AllowActivation)
             {
                 pending.Remove(load);

@@ -31,7 +31,8 @@ public abstract class Collider2D : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set => Set(ref isTrigger, value, rebuild: false);
+        // New fixtures: the world pairs no trigger, and a pair it made while this was solid must not outlive the change.
+        set => Set(ref isTrigger, value, rebuild: true);
     }
 
     public PhysicsMaterial2D Material

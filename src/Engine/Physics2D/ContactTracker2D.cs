@@ -1,8 +1,11 @@
 using System.Numerics;
 using NorthPole.Engine.Core;
+using System.Runtime.CompilerServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using Vector2 = System.Numerics.Vector2;
+using Transform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace NorthPole.Engine.Physics2D;
 
@@ -18,6 +21,15 @@ internal sealed class ContactTracker2D
     private readonly List<Event> events = new();
     private Dictionary<long, Pair> previous = new();
     private Dictionary<long, Pair> current = new();
+    // Fixtures that are gone take their outlines with them.
+    private readonly ConditionalWeakTable<Fixture, DistanceProxy[]> outlines = new();
+    private QueryReportFixtureDelegate? triggerQuery;
+    private LayerMatrix? layers;
+    private Body2DHost? queryHost;
+    private Collider2D? queryCollider;
+    private Fixture? queryFixture;
+    private int queryChild;
+    private Transform queryTransform;
 
     private enum Phase
     {
@@ -36,11 +48,12 @@ internal sealed class ContactTracker2D
     public void Collect(World world, IReadOnlyList<Body2DHost> hosts, LayerMatrix layers)
     {
         current.Clear();
-        CollectKinematicTriggers(world, hosts, layers);
+        CollectTriggers(world, hosts, layers);
         var head = world.ContactList;
         for (var c = head.Next; c != head && c is not null; c = c.Next)
         {
-            if (!c.IsTouching || !c.Enabled)
+            // A trigger pair left from before its collider became one; the world drops it at its next filtering.
+            if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor)
             {
                 continue;
             }
@@ -56,13 +69,12 @@ internal sealed class ContactTracker2D
             {
                 continue;
             }
-            var trigger = c.FixtureA.IsSensor || c.FixtureB.IsSensor;
             var normal = Vector2.Zero;
             Vector2[] points = [];
             // Contact details cost an array per pair and step; only worth it when someone will read them:
             // on the first touch any collision handler, afterwards only one that listens to the stay.
             var touching = previous.TryGetValue(key, out var before) && !before.Trigger;
-            if (!trigger && (touching ? HearsStay(first) || HearsStay(second) : HearsCollisions(first) || HearsCollisions(second)))
+            if (touching ? HearsStay(first) || HearsStay(second) : HearsCollisions(first) || HearsCollisions(second))
             {
                 c.GetWorldManifold(out var n, out FixedArray2<nkast.Aether.Physics2D.Common.Vector2> wp);
                 normal = swap ? -n.ToN() : n.ToN();
@@ -74,13 +86,14 @@ internal sealed class ContactTracker2D
                 }
             }
             var relative = VelocityOf(second) - VelocityOf(first);
-            current[key] = new Pair(first, second, trigger, normal, points, relative);
+            current[key] = new Pair(first, second, false, normal, points, relative);
         }
 
         events.Clear();
         foreach (var (key, pair) in previous)
         {
-            if (!current.ContainsKey(key))
+            // A collider made a trigger (or solid again) ends the old kind of touch before the new one starts.
+            if (!current.TryGetValue(key, out var now) || now.Trigger != pair.Trigger)
             {
                 events.Add(new Event(Phase.Exit, pair with { Normal = Vector2.Zero, Points = [] }));
             }
@@ -93,64 +106,122 @@ internal sealed class ContactTracker2D
     }
 
     /// <summary>
-    /// The solver pairs nothing without a dynamic body, but a kinematic body moved through a trigger
-    /// (or a kinematic trigger moved over a static collider) must still be told: those overlaps are
-    /// tested here.
+    /// Triggers are tested here rather than by the solver, whose overlap test makes two arrays per
+    /// pair and step: the world is told to pair no trigger (<see cref="PairsInSolver"/>), and each
+    /// trigger's box is queried against the broadphase, with the shapes' outlines kept per fixture.
+    /// This also tells a kinematic body moved through a trigger, or a kinematic trigger moved over a
+    /// static collider, which the solver would never pair.
     /// </summary>
-    private void CollectKinematicTriggers(World world, IReadOnlyList<Body2DHost> hosts, LayerMatrix layers)
+    private void CollectTriggers(World world, IReadOnlyList<Body2DHost> hosts, LayerMatrix layers)
     {
-        // An indexed loop, and the query in a method of its own: the query's closure would otherwise be
-        // made for every body on every step, kinematic or not.
+        triggerQuery ??= TestAgainstTrigger;
+        this.layers = layers;
         for (var i = 0; i < hosts.Count; i++)
         {
             var host = hosts[i];
-            if (host.Body.BodyType == BodyType.Kinematic && host.Body.Enabled)
+            if (!host.Body.Enabled)
             {
-                CollectTriggersOf(world, host, layers);
+                continue;
             }
-        }
-    }
-
-    private void CollectTriggersOf(World world, Body2DHost host, LayerMatrix layers)
-    {
-        var body = host.Body;
-        body.GetTransform(out var xf);
-        foreach (var c in host.Colliders)
-        {
-            foreach (var f in c.Fixtures)
+            var colliders = host.Colliders;
+            for (var k = 0; k < colliders.Count; k++)
             {
-                for (var child = 0; child < f.Shape.ChildCount; child++)
+                var c = colliders[k];
+                if (c.Fixtures.Count == 0 || !c.Fixtures[0].IsSensor)
                 {
-                    f.Shape.ComputeAABB(out var box, ref xf, child);
-                    world.QueryAABB(other =>
+                    continue;
+                }
+                host.Body.GetTransform(out queryTransform);
+                queryHost = host;
+                queryCollider = c;
+                for (var n = 0; n < c.Fixtures.Count; n++)
+                {
+                    var f = c.Fixtures[n];
+                    queryFixture = f;
+                    for (var child = 0; child < f.Shape.ChildCount; child++)
                     {
-                        if (other.Body == body || other.Body.BodyType == BodyType.Dynamic || !(f.IsSensor || other.IsSensor)
-                            || other.Tag is not Collider2D oc || !layers.Collide(host.Owner.Layer, oc.Owner.Layer))
-                        {
-                            return true;
-                        }
-                        var key = Key(c, oc);
-                        if (current.ContainsKey(key))
-                        {
-                            return true;
-                        }
-                        other.Body.GetTransform(out var otherXf);
-                        for (var otherChild = 0; otherChild < other.Shape.ChildCount; otherChild++)
-                        {
-                            if (nkast.Aether.Physics2D.Collision.Collision.TestOverlap(f.Shape, child, other.Shape, otherChild, ref xf, ref otherXf))
-                            {
-                                var swap = c.InstanceId > oc.InstanceId;
-                                var first = swap ? oc : c;
-                                var second = swap ? c : oc;
-                                current[key] = new Pair(first, second, true, Vector2.Zero, [], VelocityOf(second) - VelocityOf(first));
-                                break;
-                            }
-                        }
-                        return true;
-                    }, ref box);
+                        queryChild = child;
+                        f.Shape.ComputeAABB(out var box, ref queryTransform, child);
+                        world.QueryAABB(triggerQuery, ref box);
+                    }
                 }
             }
         }
+        queryHost = null;
+        queryCollider = null;
+        queryFixture = null;
+        this.layers = null;
+    }
+
+    /// <summary>Whether the solver should pair the two fixtures: never a trigger, those are ours.</summary>
+    public static bool PairsInSolver(Fixture a, Fixture b) => !a.IsSensor && !b.IsSensor;
+
+    private bool TestAgainstTrigger(Fixture other)
+    {
+        var body = queryFixture!.Body;
+        var otherBody = other.Body;
+        if (otherBody == body || other.Tag is not Collider2D oc || oc == queryCollider
+            || (body.BodyType == BodyType.Static && otherBody.BodyType == BodyType.Static)
+            || !layers!.Collide(queryHost!.Owner.Layer, oc.Owner.Layer) || JointForbids(body, otherBody))
+        {
+            return true;
+        }
+        var c = queryCollider!;
+        var key = Key(c, oc);
+        if (current.ContainsKey(key))
+        {
+            return true;
+        }
+        var input = new DistanceInput
+        {
+            ProxyA = OutlineOf(queryFixture, queryChild),
+            TransformA = queryTransform,
+            UseRadii = true,
+        };
+        otherBody.GetTransform(out input.TransformB);
+        for (var otherChild = 0; otherChild < other.Shape.ChildCount; otherChild++)
+        {
+            input.ProxyB = OutlineOf(other, otherChild);
+            Distance.ComputeDistance(out var output, out _, input);
+            // The solver's own overlap rule.
+            if (output.Distance < 10f * nkast.Aether.Physics2D.Settings.Epsilon)
+            {
+                var swap = c.InstanceId > oc.InstanceId;
+                var first = swap ? oc : c;
+                var second = swap ? c : oc;
+                current[key] = new Pair(first, second, true, Vector2.Zero, [], VelocityOf(second) - VelocityOf(first));
+                break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A joint between two bodies that must not collide keeps its trigger quiet too, as the solver would.</summary>
+    private static bool JointForbids(Body a, Body b)
+    {
+        for (var edge = a.JointList; edge is not null; edge = edge.Next)
+        {
+            if (edge.Other == b && !edge.Joint.CollideConnected)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The shape's outline for the distance test, made once per fixture (a fixture's shape never changes: a new shape is a new fixture).</summary>
+    private DistanceProxy OutlineOf(Fixture f, int child)
+    {
+        if (!outlines.TryGetValue(f, out var set))
+        {
+            set = new DistanceProxy[f.Shape.ChildCount];
+            for (var i = 0; i < set.Length; i++)
+            {
+                set[i] = new DistanceProxy(f.Shape, i);
+            }
+            outlines.Add(f, set);
+        }
+        return set[child];
     }
 
     private static long Key(Collider2D a, Collider2D b)

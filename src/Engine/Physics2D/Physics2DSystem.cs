@@ -21,12 +21,18 @@ public sealed class Physics2DSystem : EngineSystem
     private Body? ground;
     private int matrixVersion = -1;
     private float lastStep = 0.02f;
+    private static readonly object ContinuousSwitch = new();
 
     /// <summary>World gravity in units per second squared; (0, -9.81) unless changed.</summary>
     public Vector2 Gravity
     {
         get => world.Gravity.ToN();
         set => world.Gravity = value.ToA();
+    }
+
+    public Physics2DSystem()
+    {
+        world.ContactManager.ContactFilter = ContactTracker2D.PairsInSolver;
     }
 
     public LayerMatrix Layers { get; } = new();
@@ -41,7 +47,13 @@ public sealed class Physics2DSystem : EngineSystem
         lastStep = step;
         EnsureSynced();
         ApplyMovesAndGravity(step);
-        world.Step(step);
+        var continuous = AnyFastBody(step);
+        // The library's switch is shared by every world in the process.
+        lock (ContinuousSwitch)
+        {
+            nkast.Aether.Physics2D.Settings.ContinuousPhysics = continuous;
+            world.Step(step);
+        }
         AfterStep();
         contacts.Collect(world, hostList, Layers);
         contacts.Dispatch();
@@ -304,6 +316,63 @@ public sealed class Physics2DSystem : EngineSystem
                 b.ApplyForce(gravity * (rb.GravityScale * b.Mass));
             }
         }
+    }
+
+    /// <summary>
+    /// Whether any moving body may sink into something in this step: one that moves more than the
+    /// world's contact slop. Only then is the time-of-impact pass worth running, which costs two
+    /// arrays for every pair it looks at; a body moving less is caught by the solver as it is.
+    /// </summary>
+    private bool AnyFastBody(float step)
+    {
+        var slop = nkast.Aether.Physics2D.Settings.LinearSlop;
+        for (var i = 0; i < hostList.Count; i++)
+        {
+            var b = hostList[i].Body;
+            if (b.BodyType == BodyType.Static || !b.Awake || !b.Enabled)
+            {
+                continue;
+            }
+            var travel = (b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * Reach(b)) * step;
+            if (travel > slop)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>How far the body's shapes reach from its centre of mass.</summary>
+    private static float Reach(Body b)
+    {
+        var widest = 0f;
+        var centre = b.LocalCenter;
+        foreach (var f in b.FixtureList)
+        {
+            switch (f.Shape)
+            {
+                case nkast.Aether.Physics2D.Collision.Shapes.CircleShape c:
+                    widest = MathF.Max(widest, (c.Position - centre).Length() + c.Radius);
+                    break;
+                case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape p:
+                    var vertices = p.Vertices;
+                    for (var i = 0; i < vertices.Count; i++)
+                    {
+                        widest = MathF.Max(widest, (vertices[i] - centre).Length() + p.Radius);
+                    }
+                    break;
+                case nkast.Aether.Physics2D.Collision.Shapes.EdgeShape e:
+                    widest = MathF.Max(widest, MathF.Max((e.Vertex1 - centre).Length(), (e.Vertex2 - centre).Length()));
+                    break;
+                case nkast.Aether.Physics2D.Collision.Shapes.ChainShape chain:
+                    for (var i = 0; i < chain.Vertices.Count; i++)
+                    {
+                        widest = MathF.Max(widest, (chain.Vertices[i] - centre).Length());
+                    }
+                    break;
+            }
+        }
+        return widest;
     }
 
     private void AfterStep()

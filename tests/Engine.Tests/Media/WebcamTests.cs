@@ -55,6 +55,26 @@ public sealed class WebcamTests
     }
 
     [Fact]
+    public void The_test_feed_keeps_its_phase_over_a_long_run_of_60_fps_frames()
+    {
+        using var feed = new TestPatternFeed(16, 16, 30);
+        byte[]? pixels = null;
+        var seconds = 1000.0;
+        var pictures = 0;
+
+        // Frame steps summed the way a frame loop's clock does, for thirty seconds.
+        for (var frame = 0; frame < 1800; frame++)
+        {
+            var fresh = feed.Poll(seconds, ref pixels, out _, out _);
+            Assert.True(fresh == (frame % 2 == 0), $"frame {frame}: a new picture {(fresh ? "off" : "missing on")} the 30 fps grid");
+            pictures += fresh ? 1 : 0;
+            seconds += 1.0 / 60.0;
+        }
+
+        Assert.Equal(900, pictures);
+    }
+
+    [Fact]
     public void A_refused_camera_stays_16_by_16_and_says_why()
     {
         using var log = new LogCapture();

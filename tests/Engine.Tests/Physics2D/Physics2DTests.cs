@@ -103,6 +103,23 @@ public sealed class Physics2DTests : IDisposable
     }
 
     [Fact]
+    public void A_floor_made_a_trigger_under_a_resting_ball_lets_it_fall_and_says_so()
+    {
+        var journal = new List<string>();
+        var floor = Box("floor", new Vector2(0, 0), new Vector2(10, 1));
+        floor.AddComponent<ContactJournal2D>().Journal = journal;
+        var ball = Ball("ball", new Vector2(0, 1.2f));
+        Steps(30);
+
+        floor.GetComponent<BoxCollider2D>()!.IsTrigger = true;
+        Steps(60);
+
+        Assert.Equal(["floor.enter:ball", "floor.exit:ball", "floor.trigger-enter:ball", "floor.trigger-exit:ball"],
+            ContactJournal2D.Changes(journal));
+        Assert.True(ball.Transform.Position.Y < -1f, $"the ball stayed at {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void A_destroyed_object_gets_no_more_events_and_leaves_the_world()
     {
         var journal = new List<string>();

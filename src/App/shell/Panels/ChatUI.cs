@@ -2,6 +2,7 @@ using Corvel;
 using NorthPole.App.Chat;
 using NorthPole.Engine.Core;
 using NorthPole.Engine.Storage;
+using NorthPole.Engine.Tween;
 using NorthPole.Engine.UI;
 
 namespace NorthPole.App.Shell;
@@ -30,7 +31,8 @@ public sealed class ChatUI : UIBase
     private Action? toCall;
     private Action? toRequest;
     private Action<object?>? onSendMessage;
-    private Routine? greeting;
+    private TweenHandle greeting;
+    private Action? greet;
 
     public override void AddEvent()
     {
@@ -58,23 +60,30 @@ public sealed class ChatUI : UIBase
     public void SetData()
     {
         question.Gen();
-        StopRoutine(greeting);
-        greeting = StartRoutine(Greet());
+        greeting.Kill();
+        // A pooled delayed call rather than a routine: opening the chat again and again costs nothing.
+        greeting = Tweens.Delay(GreetingDelay, greet ??= Greet);
     }
 
-    private System.Collections.IEnumerator Greet()
+    private void Greet()
     {
-        yield return Yielder.Wait(GreetingDelay);
-        greeting = null;
+        greeting = default;
         chat.Send(ChildName.Greeting(Greeting), true);
     }
 
     /// <summary>A greeting still on its way would land in the next opening's thread.</summary>
     private void ClearThread()
     {
-        StopRoutine(greeting);
-        greeting = null;
+        greeting.Kill();
+        greeting = default;
         chat.ClearAllMess();
+    }
+
+    /// <summary>The greeting belongs to this opening; a panel taken away without its own way out keeps none for later.</summary>
+    protected override void OnDisable()
+    {
+        greeting.Kill();
+        greeting = default;
     }
 
     public void SendMessage()

@@ -20,6 +20,7 @@ public sealed class WaitingUI : UIBase
     public ButtonBase? back;
 
     private int frame;
+    private int shownSeconds = -1;
 
     public override void AddEvent() => back?.AddEvent(PhysicalBack);
 
@@ -103,9 +104,19 @@ public sealed class WaitingUI : UIBase
                 timerIsRunning = false;
             }
         }
-        if (timeText is not null)
+        // The text is made only when the shown second changes: the panel runs every frame, even hidden.
+        var shown = DisplayedSeconds(timeRemaining);
+        if (timeText is not null && (shown != shownSeconds || timeText.Text is null))
         {
+            shownSeconds = shown;
             timeText.Text = DisplayTime(timeRemaining);
         }
+    }
+
+    /// <summary>The whole seconds <see cref="DisplayTime"/> shows for <paramref name="t"/>.</summary>
+    private static int DisplayedSeconds(float t)
+    {
+        var u = t + 1;
+        return (int)MathF.Floor(u / 60) * 60 + (int)MathF.Floor(u % 60);
     }
 }
