@@ -68,6 +68,12 @@ public sealed class EngineCore : IDisposable
     /// systems that draw do nothing without it.</summary>
     public bool HasGraphics { get; set; }
 
+    /// <summary>
+    /// Set by the host while nobody can see the window (minimised or hidden): frames still run,
+    /// but no system draws, so an app out of sight costs next to nothing.
+    /// </summary>
+    public bool DrawingSuspended { get; set; }
+
     /// <summary>Number of components taking the update hook (for the frame-cost benchmark).</summary>
     public int UpdaterCount => Lifecycle.UpdaterCount;
 
@@ -129,7 +135,10 @@ public sealed class EngineCore : IDisposable
         Routines.RunFramePass();
         ForEachSystem(static s => s.Animate());
         Lifecycle.RunLateUpdates();
-        ForEachSystem(static s => s.Draw());
+        if (!DrawingSuspended)
+        {
+            ForEachSystem(static s => s.Draw());
+        }
         Routines.RunEndOfFramePass();
         Lifecycle.RunDestroys();
         Scenes.ProcessLoads();

@@ -73,6 +73,7 @@ public sealed class DesktopHost : Host
             minimised = nowMinimised;
             Engine.SetPaused(nowMinimised);
         }
+        Engine.DrawingSuspended = nowMinimised || Raylib.IsWindowHidden();
         window.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.Poll(Engine.Input, window.Viewport);
     }

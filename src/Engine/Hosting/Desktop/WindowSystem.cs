@@ -148,6 +148,14 @@ public sealed class WindowSystem : EngineSystem
             Raylib.EndTextureMode();
             drawing = false;
         }
+        else if (Engine.DrawingSuspended)
+        {
+            // Out of sight nothing is drawn, but the window still takes its events and keeps the pace.
+            Raylib.BeginDrawing();
+            Raylib.EndDrawing();
+            TrimAfterLoad();
+            return;
+        }
         Raylib.BeginDrawing();
         var fillsWindow = Viewport.X == 0 && Viewport.Y == 0 && Viewport.Width == Raylib.GetScreenWidth() && Viewport.Height == Raylib.GetScreenHeight();
         if (!fillsWindow)
