@@ -45,6 +45,9 @@ public abstract class Host : IDisposable
     public void Run()
     {
         var app = Engine.App;
+        // The first scene is built before the first frame, so that frame already shows it
+        // (a window's first picture is the loading screen, not an empty one).
+        Engine.Scenes.ProcessLoads();
         if (automation is not null && HasVirtualTime)
         {
             // The first scene is built at the end of a frame; a zero-length one lets the first
