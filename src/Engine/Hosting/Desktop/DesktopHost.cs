@@ -54,7 +54,12 @@ public sealed class DesktopHost : Host
 
     public WindowSystem Window => window;
 
-    public override void RunOneFrame(double seconds) => Engine.RunFrame();
+    public override void RunOneFrame(double seconds)
+    {
+        window.KeepsLastFrame = HasAutomation;
+        Engine.RunFrame();
+        window.Present();
+    }
 
     public override bool TryCaptureScreenshot(string path, out int width, out int height, out string error) =>
         window.TryCapture(path, out width, out height, out error);

@@ -22,6 +22,21 @@ public sealed class WindowSystem : EngineSystem
     private RenderTexture2D target;
     private bool hasTarget;
     private bool drawing;
+    private bool fitted;
+    private bool direct;
+    private bool presentPending;
+    private byte[] lastFrame = Array.Empty<byte>();
+    private int lastWidth;
+    private int lastHeight;
+
+    /// <summary>Whether this frame is drawn straight into the window (no off-screen picture).</summary>
+    internal bool DrawsDirect => direct;
+
+    /// <summary>
+    /// Keeps a copy of each frame before it is shown, for screenshots between frames (the driver
+    /// asks for it); a window drawn straight into has nothing to read once the frame is shown.
+    /// </summary>
+    public bool KeepsLastFrame { get; set; }
 
     internal WindowSystem()
     {
@@ -106,11 +121,21 @@ public sealed class WindowSystem : EngineSystem
     internal void Fit(int windowWidth, int windowHeight)
     {
         var viewport = Viewport.Fit(windowWidth, windowHeight, Engine.Screen.Orientation);
-        if (hasTarget && viewport == Viewport)
+        // A picture that fills the window is drawn straight into it; only a window of another
+        // shape needs the off-screen picture to sit between its bars.
+        var wantDirect = viewport.X == 0 && viewport.Y == 0 && viewport.Width == windowWidth && viewport.Height == windowHeight
+            && Environment.GetEnvironmentVariable("NORTHPOLE_OFFSCREEN") is null;
+        if (fitted && viewport == Viewport && wantDirect == direct && (direct || hasTarget))
         {
             return;
         }
-        if (!hasTarget || viewport.Width != Viewport.Width || viewport.Height != Viewport.Height)
+        fitted = true;
+        direct = wantDirect;
+        if (direct)
+        {
+            ReleaseTarget();
+        }
+        else if (!hasTarget || viewport.Width != Viewport.Width || viewport.Height != Viewport.Height)
         {
             ReleaseTarget();
             target = Raylib.LoadRenderTexture(viewport.Width, viewport.Height);
@@ -130,6 +155,14 @@ public sealed class WindowSystem : EngineSystem
 
     protected internal override void Draw()
     {
+        if (direct)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(NightBlue);
+            drawing = true;
+            NorthPole.Engine.Render.FrameCounters.BeginFrame();
+            return;
+        }
         if (!hasTarget)
         {
             return;
@@ -142,6 +175,14 @@ public sealed class WindowSystem : EngineSystem
 
     protected internal override void EndFrame()
     {
+        if (drawing && direct)
+        {
+            // Shown by Present once every system has read the frame (recording reads it here).
+            NorthPole.Engine.Render.FrameCounters.EndFrame();
+            drawing = false;
+            presentPending = true;
+            return;
+        }
         if (drawing)
         {
             NorthPole.Engine.Render.FrameCounters.EndFrame();
@@ -181,6 +222,39 @@ public sealed class WindowSystem : EngineSystem
 
     protected internal override void Shutdown() => ReleaseTarget();
 
+    /// <summary>Shows a frame drawn straight into the window; the host calls it after the frame.</summary>
+    internal void Present()
+    {
+        if (!presentPending)
+        {
+            return;
+        }
+        presentPending = false;
+        if (KeepsLastFrame)
+        {
+            KeepFrame();
+        }
+        Raylib.EndDrawing();
+        HasShownFrame = true;
+        TrimAfterLoad();
+    }
+
+    private void KeepFrame()
+    {
+        var w = Viewport.Width;
+        var h = Viewport.Height;
+        if (lastFrame.Length != w * h * 4)
+        {
+            lastFrame = new byte[w * h * 4];
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (Render.World.GlReadback.TryRead(0, 0, w, h, lastFrame))
+        {
+            lastWidth = w;
+            lastHeight = h;
+        }
+    }
+
 
     /// <summary>The picture the app draws into (viewport pixels, bottom row first on the GPU),
     /// for recording and thumbnails; false before the window has one.</summary>
@@ -197,6 +271,10 @@ public sealed class WindowSystem : EngineSystem
     internal bool TryCapture(string path, out int width, out int height, out string error)
     {
         width = height = 0;
+        if (direct)
+        {
+            return TryCaptureKept(path, out width, out height, out error);
+        }
         if (!hasTarget || !HasShownFrame)
         {
             error = "no frame has been drawn yet";
@@ -234,6 +312,53 @@ public sealed class WindowSystem : EngineSystem
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private unsafe bool TryCaptureKept(string path, out int width, out int height, out string error)
+    {
+        width = height = 0;
+        if (lastWidth == 0)
+        {
+            error = KeepsLastFrame ? "no frame has been drawn yet" : "this window keeps no copy of its frames";
+            return false;
+        }
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"cannot make the folder for {path}: {e.Message}";
+            return false;
+        }
+        var rows = (byte[])lastFrame.Clone();
+        Render.World.GlReadback.FlipRows(rows, lastWidth, lastHeight);
+        fixed (byte* data = rows)
+        {
+            var image = new Image { Data = data, Width = lastWidth, Height = lastHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var copy = Raylib.ImageCopy(image);
+            try
+            {
+                Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8);
+                if (!Raylib.ExportImage(copy, path))
+                {
+                    error = $"cannot write {path}";
+                    return false;
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(copy);
+            }
+        }
+        width = lastWidth;
+        height = lastHeight;
+        error = string.Empty;
+        return true;
     }
 
     /// <summary>Gives the window the shape of the orientation; the viewport follows at the next fit.</summary>

@@ -25,6 +25,21 @@ public static class ScreenCapture
             TestPattern.Draw(pattern, w, h, engine.Time.RealtimeSinceStartup);
             return new CapturedPicture(w, h, pattern);
         }
+        if (window.DrawsDirect)
+        {
+            // Drawn straight into the window: read its back buffer, which holds this frame until it is shown.
+            var w = window.Viewport.Width;
+            var h = window.Viewport.Height;
+            var rows = new byte[w * h * 4];
+            Rlgl.DrawRenderBatchActive();
+            if (!NorthPole.Engine.Render.World.GlReadback.TryRead(0, 0, w, h, rows))
+            {
+                Log.Warning("the screen cannot be read here");
+                return null;
+            }
+            NorthPole.Engine.Render.World.GlReadback.FlipRows(rows, w, h);
+            return new CapturedPicture(w, h, rows);
+        }
         if (!window.TryGetPicture(out var texture))
         {
             Log.Warning("the screen cannot be read: nothing has been drawn yet");

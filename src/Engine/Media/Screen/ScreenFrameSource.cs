@@ -44,12 +44,26 @@ public sealed class ScreenFrameSource : IVideoFrameSource
     {
         var engine = EngineCore.Current;
         var window = engine.FindSystem<WindowSystem>();
-        if (!engine.HasGraphics || window is null || !window.TryGetPicture(out var texture))
+        if (!engine.HasGraphics || window is null)
         {
             return false;
         }
-        var w = texture.Width;
-        var h = texture.Height;
+        int w, h;
+        if (window.DrawsDirect)
+        {
+            // Drawn straight into the window: the frame is still in its back buffer until shown.
+            w = window.Viewport.Width;
+            h = window.Viewport.Height;
+        }
+        else if (window.TryGetPicture(out var texture))
+        {
+            w = texture.Width;
+            h = texture.Height;
+        }
+        else
+        {
+            return false;
+        }
         if (w <= 0 || h <= 0)
         {
             return false;
@@ -66,7 +80,7 @@ public sealed class ScreenFrameSource : IVideoFrameSource
         // What is still batched must reach the picture before it is read.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var bound = Raylib_cs.Rlgl.GetActiveFramebuffer();
-        var target = window.TargetFramebuffer;
+        var target = window.DrawsDirect ? 0u : window.TargetFramebuffer;
         var switched = bound != target && target != 0;
         if (switched)
         {
