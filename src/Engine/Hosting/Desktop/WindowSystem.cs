@@ -5,12 +5,14 @@ using Raylib_cs;
 namespace NorthPole.Engine.Hosting.Desktop;
 
 /// <summary>
-/// The window's part of the frame, always the first system of the engine. The app draws into an
-/// off-screen picture the size of the phone viewport: this system begins it and clears it in its
-/// <see cref="Draw"/>, so every later system draws in viewport pixels; at the end of the frame it
-/// shows the picture centred in the window between night-blue letterbox bars.
+/// The window's part of the frame, always the first system of the engine. When the phone viewport
+/// fills the window, the app draws straight into it and the frame is shown once every system has
+/// read it (<see cref="Present"/>). A window of another shape gets an off-screen picture the size
+/// of the viewport, shown centred between night-blue letterbox bars at the end of the frame.
+/// Either way this system begins and clears the frame in its <see cref="Draw"/>, so every later
+/// system draws in viewport pixels.
 /// </summary>
-public sealed class WindowSystem : EngineSystem
+public sealed partial class WindowSystem : EngineSystem
 {
     /// <summary>The app's background and the colour of the letterbox bars (#0B1633).</summary>
     public static readonly Color NightBlue = new(0x0B, 0x16, 0x33, 0xFF);
@@ -66,55 +68,6 @@ public sealed class WindowSystem : EngineSystem
             framesToTrim = TrimDelayFrames;
             loadedAtFrame = Engine.Time.FrameCount;
         };
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
-
-    /// <summary>
-    /// The C heap keeps what the renderer and the decoders freed unless told to give it back;
-    /// on Linux glibc does so on request. Elsewhere this does nothing.
-    /// </summary>
-    private static void ReturnFreedNativeMemory()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-        try
-        {
-            MallocTrim(0);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Not glibc (musl, say): its heap returns memory by itself.
-        }
-    }
-
-    /// <summary>Asks for the same clean-up as after a scene load, a moment from now (after something heavy ended).</summary>
-    public void TrimSoon()
-    {
-        framesToTrim = TrimDelayFrames;
-        loadedAtFrame = Engine.Time.FrameCount;
-    }
-
-    private void TrimAfterLoad()
-    {
-        if (framesToTrim < 0 || --framesToTrim > 0)
-        {
-            return;
-        }
-        framesToTrim = -1;
-        // Pictures of scenes that are gone leave the GPU (which is memory, with a software renderer).
-        var released = Engine.GetSystem<NorthPole.Engine.Render.GraphicsResources>().Sprites.ReleaseUndrawn(loadedAtFrame);
-        if (released > 0)
-        {
-            Log.Info($"window: {released} pictures not drawn since the last scene load were let go");
-        }
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        ReturnFreedNativeMemory();
-        Log.Info($"window: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB after the scene load");
     }
 
     /// <summary>Fits the viewport to the window's size and the asked-for orientation.</summary>
@@ -266,100 +219,6 @@ public sealed class WindowSystem : EngineSystem
 
     /// <summary>The framebuffer the app draws into; between frames it holds the last frame shown.</summary>
     internal uint TargetFramebuffer => hasTarget ? target.Id : 0;
-
-    /// <summary>Writes the last shown frame, in viewport pixels, as an opaque PNG file.</summary>
-    internal bool TryCapture(string path, out int width, out int height, out string error)
-    {
-        width = height = 0;
-        if (direct)
-        {
-            return TryCaptureKept(path, out width, out height, out error);
-        }
-        if (!hasTarget || !HasShownFrame)
-        {
-            error = "no frame has been drawn yet";
-            return false;
-        }
-        try
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"cannot make the folder for {path}: {e.Message}";
-            return false;
-        }
-        var image = Raylib.LoadImageFromTexture(target.Texture);
-        try
-        {
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            if (!Raylib.ExportImage(image, path))
-            {
-                error = $"cannot write {path}";
-                return false;
-            }
-            width = image.Width;
-            height = image.Height;
-            error = string.Empty;
-            return true;
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
-    private unsafe bool TryCaptureKept(string path, out int width, out int height, out string error)
-    {
-        width = height = 0;
-        if (lastWidth == 0)
-        {
-            error = KeepsLastFrame ? "no frame has been drawn yet" : "this window keeps no copy of its frames";
-            return false;
-        }
-        try
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"cannot make the folder for {path}: {e.Message}";
-            return false;
-        }
-        var rows = (byte[])lastFrame.Clone();
-        Render.World.GlReadback.FlipRows(rows, lastWidth, lastHeight);
-        fixed (byte* data = rows)
-        {
-            var image = new Image { Data = data, Width = lastWidth, Height = lastHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var copy = Raylib.ImageCopy(image);
-            try
-            {
-                Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8);
-                if (!Raylib.ExportImage(copy, path))
-                {
-                    error = $"cannot write {path}";
-                    return false;
-                }
-            }
-            finally
-            {
-                Raylib.UnloadImage(copy);
-            }
-        }
-        width = lastWidth;
-        height = lastHeight;
-        error = string.Empty;
-        return true;
-    }
 
     /// <summary>Gives the window the shape of the orientation; the viewport follows at the next fit.</summary>
     private void Reshape(ScreenOrientation orientation)
