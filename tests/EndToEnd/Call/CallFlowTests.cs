@@ -243,6 +243,35 @@ public sealed class CallFlowTests
         Assert.Single(Directory.GetFiles(app.DataDir, "recording_*.mp4"));
     }
 
+    [Theory]
+    [InlineData("CAMERA", true)]
+    [InlineData(null, false)]
+    public void A_refused_or_missing_camera_shows_the_stand_in_and_the_call_is_recorded(string? denied, bool hasCamera)
+    {
+        using var app = denied is null ? new DrivenApp() : new DrivenApp(denied: denied);
+        if (hasCamera)
+        {
+            app.WithTestDevices();
+        }
+        else
+        {
+            app.Host.Engine.GetSystem<NorthPole.Engine.Media.Capture.WebcamSystem>().Backend = new NorthPole.Engine.Media.Capture.NoWebcamBackend();
+        }
+        app.AtHome();
+
+        app.Answer();
+        app.Wait(1);
+        Assert.True(app.Visible("CallCanvas/Preview/Frame/Inner/AvatarNull"));
+        app.Wait(1);
+        app.Tap(EndCall);
+        app.Wait(1.5);
+        app.Tap(ClosePopup);
+        app.Wait(1.5);
+        app.Settle();
+
+        Assert.True(File.Exists(Assert.Single(Videos.Videos).Url));
+    }
+
     [Fact]
     public void A_call_cut_short_by_a_kill_is_listed_once_at_the_next_start()
     {
