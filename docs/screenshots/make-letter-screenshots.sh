@@ -2,23 +2,8 @@
 # Takes the letter's and the chat's screenshots in a real window under Xvfb, into this folder: every
 # letter page typed on the on-screen keyboard, three borders, the envelope list, the flight with the
 # chosen envelope, and a chat of eight bubbles with its keyboard and time picker.
-set -euo pipefail
-cd "$(dirname "$0")/../.."
-here=docs/screenshots
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-dotnet build src/Desktop -c Release -nologo -v q
-
-run() {
-  local script=$1
-  shift
-  timeout 240 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --project src/Desktop -c Release --no-build -- \
-    --automation "$script" --data-dir "$work/data-$RANDOM" --no-ads "$@" > "$work/answers.jsonl" 2>> "$work/stderr.txt"
-  if grep -q '"ok":false' "$work/answers.jsonl"; then
-    grep '"ok":false' "$work/answers.jsonl"; exit 1
-  fi
-}
+SHOT_TIMEOUT=240
+source "$(dirname "$0")/screenshot-kit.sh"
 
 # Taps the keyboard's keys for each character of $2 under the keyboard at $1, then done.
 keys() {

@@ -1,23 +1,7 @@
 #!/usr/bin/env bash
 # Takes the shell's screenshots (loading, home with each tab, chat, call, request, my videos, rate and
 # no-internet popups) in a real window under Xvfb, into this folder.
-set -euo pipefail
-cd "$(dirname "$0")/../.."
-here=docs/screenshots
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-dotnet build src/Desktop -c Release -nologo -v q
-
-run() {
-  local script=$1
-  shift
-  timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --project src/Desktop -c Release --no-build -- \
-    --automation "$script" --data-dir "$work/data-$RANDOM" --no-ads "$@" > "$work/answers.jsonl" 2>> "$work/stderr.txt"
-  if grep -q '"ok":false' "$work/answers.jsonl"; then
-    grep '"ok":false' "$work/answers.jsonl"; exit 1
-  fi
-}
+source "$(dirname "$0")/screenshot-kit.sh"
 
 # The home panel is up about 7.5 s after start; the window host needs a little more on a slow machine.
 cat > "$work/home.txt" <<SCRIPT

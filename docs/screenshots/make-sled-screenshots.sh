@@ -1,20 +1,7 @@
 #!/usr/bin/env bash
 # Takes the sled game's screenshots (start, daily reward, tutorial, a run on Santa's slope, game over,
 # the selection screen, a run on the elf's candy slope) in a real window under Xvfb, into this folder.
-set -euo pipefail
-cd "$(dirname "$0")/../.."
-here=docs/screenshots
-work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
-dotnet build src/Desktop -c Release -nologo -v q
-
-run() {
-  local script=$1
-  timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
-    dotnet run --project src/Desktop -c Release --no-build -- \
-    --automation "$script" --data-dir "$work/data-$RANDOM" --no-ads --scene Sliding > "$work/answers.jsonl" 2>> "$work/stderr.txt"
-  ! grep -q '"ok":false' "$work/answers.jsonl"
-}
+source "$(dirname "$0")/screenshot-kit.sh"
 
 cat > "$work/first.txt" <<SCRIPT
 wait 1.5
@@ -41,7 +28,7 @@ wait 12
 shot $here/sled-game-over.png
 quit
 SCRIPT
-run "$work/first.txt" || { grep '"ok":false' "$work/answers.jsonl"; exit 1; }
+run "$work/first.txt" --scene Sliding || { grep '"ok":false' "$work/answers.jsonl"; exit 1; }
 
 # The elf costs 30 coins and the daily gift is 20 to 50: a few fresh starts find a gift large enough.
 cat > "$work/elf.txt" <<SCRIPT
@@ -74,7 +61,7 @@ up
 quit
 SCRIPT
 for attempt in 1 2 3 4 5 6 7 8; do
-  if run "$work/elf.txt"; then exit 0; fi
+  if run "$work/elf.txt" --scene Sliding; then exit 0; fi
 done
 echo "no daily gift of 30 coins or more in eight starts" >&2
 exit 1
