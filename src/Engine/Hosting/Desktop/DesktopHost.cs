@@ -24,6 +24,7 @@ public sealed class DesktopHost : Host
         : base(new SystemClock(), engineOptions, launch)
     {
         RaylibLogBridge.Install();
+        LimitSoftwareRendererThreads();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (width, height) = InitialSize(Launch);
         Raylib.InitWindow(width, height, Title);
@@ -98,6 +99,34 @@ public sealed class DesktopHost : Host
         {
             Raylib.CloseWindow();
             windowOpen = false;
+        }
+    }
+
+    /// <summary>Threads Mesa's software renderer may use unless the user chose (LP_NUM_THREADS).</summary>
+    private const string SoftwareRendererThreads = "4";
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+    /// <summary>
+    /// Mesa's software renderer (what a machine without a graphics driver uses) starts a thread
+    /// per core and splits every frame between them; for a phone-sized window the hand-overs cost
+    /// more than they save (at rest on the home screen: 0.9 of a core with all 15, 0.75 with 4,
+    /// at the same 60 fps). Hardware drivers ignore the setting. It must reach the C environment
+    /// before the GL context is made, which .NET's own environment does not.
+    /// </summary>
+    private static void LimitSoftwareRendererThreads()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("LP_NUM_THREADS") is not null)
+        {
+            return;
+        }
+        try
+        {
+            SetNativeEnvironment("LP_NUM_THREADS", SoftwareRendererThreads, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
         }
     }
 
