@@ -1,4 +1,5 @@
 using NorthPole.Engine.Core;
+using NorthPole.Engine.Storage;
 
 namespace NorthPole.App.Call;
 
@@ -16,14 +17,14 @@ internal static class OwnFiles
         string root;
         try
         {
+            if (!DataFiles.IsInside(dataFolder, path))
+            {
+                return false;
+            }
             full = Path.GetFullPath(path);
             root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(dataFolder));
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
-        {
-            return false;
-        }
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             return false;
         }

@@ -30,7 +30,7 @@ public static class RecordingRecovery
         var added = 0;
         foreach (var file in files)
         {
-            if (data.Holds(file) || !OwnFiles.Contains(folder, file))
+            if (data.Holds(file))
             {
                 continue;
             }
