@@ -11,11 +11,15 @@ shot="$out/smoke.png"
 home="$out/home.png"
 data="$out/data"
 script="$out/script.txt"
-# The loading screen after two seconds, then the home screen once loading is over.
-printf '%s\n' "wait 2" "tree" "shot $shot" "wait 10" "find HomeUI" "shot $home" "log" "quit" > "$script"
+# The loading screen after two seconds, then the home screen once loading is over, then a few
+# panels coming and going. Every frame painted only where it changed is checked against the same
+# frame painted whole.
+printf '%s\n' "wait 2" "tree" "shot $shot" "wait 10" "find HomeUI" "shot $home" \
+  "tap HUD/Home/BottomNav/Letter" "wait 1.5" "tap HUD/Home/BottomNav/Call" "wait 1" \
+  "tap HUD/Home/Modes/Call/chat" "wait 3" "back" "wait 2" "log" "quit" > "$script"
 
 dotnet build src/Desktop -c Release -nologo -v q || exit 1
-(cd "$out" && timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
+(cd "$out" && NORTHPOLE_CHECK_KEPT_FRAMES=1 timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet run --project "$repo/src/Desktop" -c Release --no-build -- \
   --automation "$script" --data-dir "$data" --camera test --no-ads \
   > "$out/answers.jsonl" 2> "$out/stderr.txt")
@@ -30,6 +34,9 @@ fi
 missing='stand-in|is missing|not in the art manifest|no shipped art|cannot be read|plays no sounds'
 if grep -q -i -E "$missing" "$out/stderr.txt" "$out/answers.jsonl"; then
   echo "the app missed a shipped file:"; grep -i -m5 -E "$missing" "$out/stderr.txt" "$out/answers.jsonl"; exit 1
+fi
+if grep -q "differs from the whole frame" "$out/stderr.txt" "$out/answers.jsonl"; then
+  echo "a frame painted only where it changed is not the frame painted whole:"; grep -m5 "differs from the whole frame" "$out/stderr.txt" "$out/answers.jsonl"; exit 1
 fi
 if [ ! -s "$shot" ]; then
   echo "no screenshot was written"; tail -20 "$out/answers.jsonl"; exit 1

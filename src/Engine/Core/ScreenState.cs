@@ -31,6 +31,19 @@ public sealed class ScreenState
         }
     }
 
+    /// <summary>Set by a window whose frames stay in its picture once shown, so a frame can be painted only where it changed.</summary>
+    internal bool CanKeepFrames { get; set; }
+
+    /// <summary>
+    /// Set by the window when a frame starts on top of the last one shown instead of a cleared
+    /// picture: the interface then repaints only where its drawing changed, and must repaint
+    /// there whatever it no longer draws.
+    /// </summary>
+    internal bool FrameKept { get; set; }
+
+    /// <summary>Set by the interface when it alone painted the whole of the last frame (so the next may start on it).</summary>
+    internal bool InterfaceOwnsFrame { get; set; }
+
     /// <summary>Set by a host that can reshape its window.</summary>
     public Action<ScreenOrientation>? OrientationRequested { get; set; }
 

@@ -9,16 +9,26 @@ namespace NorthPole.Engine.Render;
 /// </summary>
 public static class Draw2D
 {
+    /// <summary>While set, drawing is kept in it instead of sent to the renderer.</summary>
+    internal static DrawRecording? Recording;
+
     /// <summary>Draws a region of a texture (uv fractions, v down) stretched onto a quad.</summary>
-    public static void TexturedQuad(Texture? texture, Vector4 uv, in Quad quad, Color color)
+    public static void TexturedQuad(Texture? texture, Vector4 uv, in Quad area, Color color)
     {
+        if (Recording is { } recording)
+        {
+            recording.AddQuad(texture, uv, area, color);
+            return;
+        }
         uint id;
+        Texture2D gpu = default;
+        var quad = area;
         if (texture is null)
         {
             id = Rlgl.GetTextureIdDefault();
             uv = new Vector4(0, 0, 1, 1);
         }
-        else if (texture.TryGetGpu(out var gpu))
+        else if (texture.TryGetGpu(out gpu))
         {
             id = gpu.Id;
             if (texture.RowsBottomUp)
@@ -34,6 +44,25 @@ public static class Draw2D
         if (c.A == 0)
         {
             return;
+        }
+        var replace = false;
+        if (texture is not null)
+        {
+            var exact = PixelExact.TrySnap(quad, uv, gpu.Width, gpu.Height, out var snapped);
+            texture.SampleNearest(exact);
+            if (exact)
+            {
+                quad = snapped;
+            }
+            replace = c.A == 255 && texture.KnownOpaque && PixelExact.IsLarge(quad);
+        }
+        if (replace)
+        {
+            // Nothing shows through an opaque picture, so it is copied rather than blended: a
+            // software renderer then skips reading what lies under it.
+            FrameCounters.BreakBatch();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
         }
         FrameCounters.Submit(id, 4, 2);
         BeginBatch(DrawMode.Quads, id);
@@ -58,11 +87,22 @@ public static class Draw2D
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (replace)
+        {
+            FrameCounters.BreakBatch();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     /// <summary>Draws textured triangles given as (point, uv) triples in one batch.</summary>
     public static void TexturedTriangles(Texture? texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color color)
     {
+        if (Recording is { } recording)
+        {
+            recording.AddTriangles(texture, points, uvs, color);
+            return;
+        }
         uint id;
         if (texture is null)
         {
@@ -111,6 +151,11 @@ public static class Draw2D
     /// <summary>One glyph of a baked atlas with its top-left line corner at <paramref name="position"/>.</summary>
     internal static void Glyph(Raylib_cs.Font atlas, int codepoint, Vector2 position, float size, Color color)
     {
+        if (Recording is { } recording)
+        {
+            recording.AddGlyph(atlas, codepoint, position, size, color);
+            return;
+        }
         var c = color.ToRaylib();
         if (c.A == 0)
         {

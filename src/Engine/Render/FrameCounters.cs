@@ -67,6 +67,9 @@ public static class FrameCounters
         triangles += triangleCount;
     }
 
+    /// <summary>Draws submitted so far in the frame being drawn.</summary>
+    public static long DrawCallsSoFar => drawCalls;
+
     /// <summary>The batch was flushed (a clip change): the next submission starts a new draw.</summary>
     public static void BreakBatch() => lastTexture = uint.MaxValue;
 

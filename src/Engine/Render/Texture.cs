@@ -8,7 +8,7 @@ namespace NorthPole.Engine.Render;
 /// context, when they are uploaded; headless runs keep only the size. Textures fed each frame
 /// (camera, video) call <see cref="Update"/>, which reuses the GPU texture when the size holds.
 /// </summary>
-public sealed class Texture : IDisposable
+public sealed partial class Texture : IDisposable
 {
     private readonly Func<(bool Ok, Raylib_cs.Texture2D Texture)>? borrowed;
     private byte[]? pending;
@@ -275,6 +275,7 @@ public sealed class Texture : IDisposable
             return false;
         }
         Raylib_cs.Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
+        sampleNearest = false;
         // Filtering at an edge must not pull in the opposite edge (a line across camera pictures).
         Raylib_cs.Raylib.SetTextureWrap(gpu, Raylib_cs.TextureWrap.Clamp);
         uploaded = true;

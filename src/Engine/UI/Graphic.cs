@@ -69,6 +69,9 @@ public abstract class Graphic : UIBehaviour, IAutomationDescribable
     /// </summary>
     internal virtual bool CoversItsRect => false;
 
+    /// <summary>False for a graphic that sends its drawing to the renderer itself, so it cannot be kept and compared.</summary>
+    internal virtual bool DrawsThroughRecording => true;
+
     public virtual void Describe(AutomationInfo info)
     {
         if (!HasRectTransform)

@@ -10,7 +10,7 @@ namespace NorthPole.Engine.UI;
 /// hit is what was drawn. Drawing happens only with a graphics context; everything else works
 /// headless. Canvases draw in ascending sort order after whatever systems were added before.
 /// </summary>
-public sealed class UISystem : EngineSystem
+public sealed partial class UISystem : EngineSystem
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> drawList = new();
@@ -357,25 +357,18 @@ public sealed class UISystem : EngineSystem
             }
         }
         batcher.Order();
-
+        if (Engine.Screen.CanKeepFrames)
+        {
+            DrawRecorded(first);
+            return;
+        }
+        redraw.Forget();
+        Engine.Screen.InterfaceOwnsFrame = false;
         var current = -1;
         for (var k = 0; k < batcher.Count; k++)
         {
             var g = drawList[batcher[k]];
-            var clip = g.RectTransform.ClipIndex;
-            if (clip != current)
-            {
-                if (current >= 0)
-                {
-                    Draw2D.EndClip();
-                }
-                if (clip >= 0)
-                {
-                    var c = clips[clip];
-                    Draw2D.BeginClip(c.X0, c.Y0, c.X1 - c.X0, c.Y1 - c.Y0);
-                }
-                current = clip;
-            }
+            current = SwitchClip(current, g.RectTransform.ClipIndex);
             try
             {
                 g.Draw(DrawContext(g));
@@ -389,6 +382,24 @@ public sealed class UISystem : EngineSystem
         {
             Draw2D.EndClip();
         }
+    }
+
+    private int SwitchClip(int current, int clip)
+    {
+        if (clip == current)
+        {
+            return current;
+        }
+        if (current >= 0)
+        {
+            Draw2D.EndClip();
+        }
+        if (clip >= 0)
+        {
+            var c = clips[clip];
+            Draw2D.BeginClip(c.X0, c.Y0, c.X1 - c.X0, c.Y1 - c.Y0);
+        }
+        return clip;
     }
 
     private static UIDrawContext DrawContext(Graphic g)

@@ -21,6 +21,13 @@ public sealed partial class WindowSystem : EngineSystem
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
 
+    // A frame painted whole now and then, so that anything the comparison of frames might miss
+    // lasts two seconds at most.
+    private const int WholeFrameEvery = 120;
+
+    private readonly bool wholeFramesOnly = Environment.GetEnvironmentVariable("NORTHPOLE_WHOLE_FRAMES") is not null;
+    private bool software;
+    private int keptFrames;
     private RenderTexture2D target;
     private bool hasTarget;
     private bool drawing;
@@ -82,8 +89,16 @@ public sealed partial class WindowSystem : EngineSystem
         {
             return;
         }
+        if (!fitted)
+        {
+            var renderer = GlRenderer.Name();
+            software = GlRenderer.IsSoftware(renderer);
+            Log.Info($"window: drawn by {renderer ?? "an unnamed renderer"}{(software ? ", frames painted only where they change" : "")}");
+        }
         fitted = true;
         direct = wantDirect;
+        // A new shape gives the window a new picture: the next frame is painted whole.
+        Engine.Screen.InterfaceOwnsFrame = false;
         if (direct)
         {
             ReleaseTarget();
@@ -111,11 +126,21 @@ public sealed partial class WindowSystem : EngineSystem
         if (direct)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(NightBlue);
+            var screen = Engine.Screen;
+            screen.CanKeepFrames = software && !wholeFramesOnly;
+            screen.FrameKept = screen.CanKeepFrames && screen.InterfaceOwnsFrame && ++keptFrames < WholeFrameEvery
+                && Engine.FindSystem<Render.World.RenderSystem>()?.DrawsToScreen() != true;
+            if (!screen.FrameKept)
+            {
+                keptFrames = 0;
+                Raylib.ClearBackground(NightBlue);
+            }
             drawing = true;
             NorthPole.Engine.Render.FrameCounters.BeginFrame();
             return;
         }
+        Engine.Screen.CanKeepFrames = false;
+        Engine.Screen.FrameKept = false;
         if (!hasTarget)
         {
             return;
@@ -144,6 +169,7 @@ public sealed partial class WindowSystem : EngineSystem
         }
         else if (Engine.DrawingSuspended)
         {
+            Engine.Screen.InterfaceOwnsFrame = false;
             // Out of sight nothing is drawn, but the window still takes its events and keeps the pace.
             Raylib.BeginDrawing();
             Raylib.EndDrawing();

@@ -35,6 +35,8 @@ public sealed class CanvasParticles : Graphic
         }
     }
 
+    internal override bool DrawsThroughRecording => false;
+
     protected internal override void Draw(in UIDrawContext ctx)
     {
         if (Emitter is not { AliveCount: > 0 } e)

@@ -72,6 +72,19 @@ public sealed class RenderSystem : EngineSystem
         return drawOrder;
     }
 
+    /// <summary>Whether an enabled camera draws into the window itself (not into a picture of its own).</summary>
+    internal bool DrawsToScreen()
+    {
+        foreach (var c in cameras)
+        {
+            if (c.IsActiveAndEnabled && c.TargetTexture is null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Fills <paramref name="into"/> with the renderers <paramref name="camera"/> draws: live, on a layer it sees, with mesh and material, inside its view.</summary>
     public void CollectVisible(Camera camera, List<MeshRenderer> into)
     {

@@ -1,0 +1,234 @@
+using NorthPole.Engine.Core;
+using NorthPole.Engine.Render;
+
+namespace NorthPole.Engine.UI;
+
+/// <summary>
+/// Drawing on a window that keeps its last frame (a software renderer, where every pixel costs):
+/// the frame's drawing is kept first, compared with the last frame's, and sent only where it
+/// changed. A home screen at rest with falling snow then paints a few small boxes a frame
+/// instead of the whole window several times over.
+/// </summary>
+public sealed partial class UISystem
+{
+    private const int LiveDraw = -1;
+
+    private readonly DrawRecording recording = new();
+    private readonly PartialRedraw redraw = new();
+
+    // Per batch position: where its commands start in the recording, or LiveDraw.
+    private readonly List<int> spans = new();
+
+    private readonly List<int> batchPositions = new();
+
+    private void DrawRecorded(int first)
+    {
+        var screen = Engine.Screen;
+        var nothingElseDrew = FrameCounters.DrawCallsSoFar == 0;
+        var recordable = true;
+        recording.Clear();
+        spans.Clear();
+        Draw2D.Recording = recording;
+        try
+        {
+            for (var k = 0; k < batcher.Count; k++)
+            {
+                var g = drawList[batcher[k]];
+                if (!g.DrawsThroughRecording)
+                {
+                    spans.Add(LiveDraw);
+                    recordable = false;
+                    continue;
+                }
+                spans.Add(recording.Count);
+                try
+                {
+                    g.Draw(DrawContext(g));
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"drawing {g.Owner.Name}");
+                }
+            }
+        }
+        finally
+        {
+            Draw2D.Recording = null;
+        }
+        // Compared in the order of the hierarchy, which decides what lies over what; the batch
+        // order may shuffle graphics that do not overlap from one frame to the next.
+        batchPositions.Clear();
+        for (var i = 0; i < drawList.Count; i++)
+        {
+            batchPositions.Add(-1);
+        }
+        for (var k = 0; k < batcher.Count; k++)
+        {
+            batchPositions[batcher[k]] = k;
+        }
+        for (var i = first; i < drawList.Count; i++)
+        {
+            var g = drawList[i];
+            var k = batchPositions[i];
+            var (start, end) = k < 0 ? (LiveDraw, LiveDraw) : Span(k);
+            redraw.Add(g, ClipBox(g.RectTransform.ClipIndex), start < 0 ? (k < 0 ? 0UL : 1UL) : recording.Fingerprint(start, end), start < 0 ? Box.Empty : recording.Bounds(start, end));
+        }
+        var planned = redraw.Plan(screen.Width, screen.Height);
+        if (screen.FrameKept && nothingElseDrew && recordable && planned)
+        {
+            RepaintBoxes();
+            if (CheckKeptFrames)
+            {
+                CompareWithWholeFrame(screen);
+            }
+        }
+        else
+        {
+            if (screen.FrameKept && nothingElseDrew)
+            {
+                // The window left the last frame in place; this one is painted whole.
+                Raylib_cs.Raylib.ClearBackground(Hosting.Desktop.WindowSystem.NightBlue);
+            }
+            ReplayAll();
+        }
+        screen.InterfaceOwnsFrame = nothingElseDrew && recordable;
+    }
+
+    /// <summary>
+    /// For tests: every frame painted only where it changed is read back, painted again whole and
+    /// compared; any difference is logged as an error.
+    /// </summary>
+    private static readonly bool CheckKeptFrames = Environment.GetEnvironmentVariable("NORTHPOLE_CHECK_KEPT_FRAMES") is not null;
+
+    private byte[] keptPixels = Array.Empty<byte>();
+    private byte[] wholePixels = Array.Empty<byte>();
+
+    private void CompareWithWholeFrame(ScreenState screen)
+    {
+        var (w, h) = (screen.Width, screen.Height);
+        if (keptPixels.Length != w * h * 4)
+        {
+            keptPixels = new byte[w * h * 4];
+            wholePixels = new byte[w * h * 4];
+        }
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (!Render.World.GlReadback.TryRead(0, 0, w, h, keptPixels))
+        {
+            return;
+        }
+        Raylib_cs.Raylib.ClearBackground(Hosting.Desktop.WindowSystem.NightBlue);
+        ReplayAll();
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        if (!Render.World.GlReadback.TryRead(0, 0, w, h, wholePixels))
+        {
+            return;
+        }
+        var differing = 0;
+        var firstAt = -1;
+        for (var i = 0; i < keptPixels.Length; i += 4)
+        {
+            if (keptPixels[i] != wholePixels[i] || keptPixels[i + 1] != wholePixels[i + 1] || keptPixels[i + 2] != wholePixels[i + 2])
+            {
+                differing++;
+                firstAt = firstAt < 0 ? i / 4 : firstAt;
+            }
+        }
+        if (differing > 0)
+        {
+            Log.Error($"interface: a frame painted only where it changed differs from the whole frame in {differing} pixels, the first at {firstAt % w}, {h - 1 - firstAt / w}");
+        }
+    }
+
+    private (int Start, int End) Span(int k)
+    {
+        var start = spans[k];
+        if (start < 0)
+        {
+            return (LiveDraw, LiveDraw);
+        }
+        var end = recording.Count;
+        for (var n = k + 1; n < spans.Count; n++)
+        {
+            if (spans[n] >= 0)
+            {
+                end = spans[n];
+                break;
+            }
+        }
+        return (start, end);
+    }
+
+    private void ReplayAll()
+    {
+        var current = -1;
+        for (var k = 0; k < batcher.Count; k++)
+        {
+            var g = drawList[batcher[k]];
+            current = SwitchClip(current, g.RectTransform.ClipIndex);
+            var (start, end) = Span(k);
+            if (start >= 0)
+            {
+                recording.Replay(start, end);
+                continue;
+            }
+            try
+            {
+                g.Draw(DrawContext(g));
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"drawing {g.Owner.Name}");
+            }
+        }
+        if (current >= 0)
+        {
+            Draw2D.EndClip();
+        }
+    }
+
+    // Each box is cleared and everything that reaches into it is drawn again, cut to the box.
+    private void RepaintBoxes()
+    {
+        var background = Hosting.Desktop.WindowSystem.NightBlue;
+        foreach (var box in redraw.Boxes)
+        {
+            Scissor(box);
+            Raylib_cs.Raylib.ClearBackground(background);
+            var current = box;
+            for (var k = 0; k < batcher.Count; k++)
+            {
+                var (start, end) = Span(k);
+                var g = drawList[batcher[k]];
+                var cut = box.Intersect(ClipBox(g.RectTransform.ClipIndex));
+                if (cut.IsEmpty || !recording.Bounds(start, end).Overlaps(cut))
+                {
+                    continue;
+                }
+                if (cut != current)
+                {
+                    Raylib_cs.Raylib.EndScissorMode();
+                    Scissor(cut);
+                    current = cut;
+                }
+                recording.Replay(start, end);
+            }
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+    }
+
+    private static void Scissor(Box box)
+    {
+        FrameCounters.BreakBatch();
+        Raylib_cs.Raylib.BeginScissorMode(box.X0, box.Y0, box.X1 - box.X0, box.Y1 - box.Y0);
+    }
+
+    private Box ClipBox(int clip)
+    {
+        if (clip < 0)
+        {
+            return new Box(int.MinValue / 4, int.MinValue / 4, int.MaxValue / 4, int.MaxValue / 4);
+        }
+        var c = clips[clip];
+        return new Box((int)MathF.Floor(c.X0), (int)MathF.Floor(c.Y0), (int)MathF.Ceiling(c.X1), (int)MathF.Ceiling(c.Y1));
+    }
+}
