@@ -7,7 +7,7 @@ namespace NorthPole.Engine.Render;
 /// renderer at each pixel size actually drawn, so text is crisp at any canvas scale.
 /// A font size is the distance from ascender to descender, as the renderer counts it.
 /// </summary>
-public sealed class FontFace : IDisposable
+public sealed partial class FontFace : IDisposable
 {
     private const int MaxAtlases = 24;
     private static readonly int[] BaseCodepoints = MakeBaseCodepoints();
@@ -145,10 +145,13 @@ public sealed class FontFace : IDisposable
             UnloadAtlases();
             atlasesStale = false;
         }
+        var frame = EngineCore.Current.Time.FrameCount;
         if (atlases.TryGetValue(pixelSize, out font))
         {
+            atlasLastUsed[pixelSize] = frame;
             return font.Texture.Id != 0;
         }
+        atlasLastUsed[pixelSize] = frame;
         var codepoints = atlasCodepoints.ToArray();
         // Raylib warns about every accented capital that rises above the size; that is how fonts
         // are drawn, not a fault, so only errors are let through while baking.
@@ -165,7 +168,10 @@ public sealed class FontFace : IDisposable
             atlases[pixelSize] = font;
             return false;
         }
-        Raylib_cs.Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
+        // Glyphs are always drawn at the size they were baked at, on whole pixels: the nearest
+        // texel is exactly what filtering would give, for less work.
+        Raylib_cs.Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Point);
+        FreeGlyphImages(font);
         atlases[pixelSize] = font;
         return true;
     }
@@ -180,6 +186,7 @@ public sealed class FontFace : IDisposable
             }
         }
         atlases.Clear();
+        atlasLastUsed.Clear();
     }
 
     public void Dispose()

@@ -82,6 +82,23 @@ public sealed class FontLibrary : IDisposable
         return System.IO.Path.Combine(folder, System.IO.Path.GetFileNameWithoutExtension(name) + "-Bold" + System.IO.Path.GetExtension(name));
     }
 
+    /// <summary>Unloads every glyph atlas not drawn from since <paramref name="frame"/>, of every font read so far.</summary>
+    public int ReleaseAtlasesUnusedSince(long frame)
+    {
+        var released = 0;
+        foreach (var face in byPath.Values)
+        {
+            released += face?.ReleaseAtlasesUnusedSince(frame) ?? 0;
+            released += face?.Bold?.ReleaseAtlasesUnusedSince(frame) ?? 0;
+        }
+        if (defaultFont is not null && !byPath.ContainsValue(defaultFont))
+        {
+            released += defaultFont.ReleaseAtlasesUnusedSince(frame);
+            released += defaultFont.Bold?.ReleaseAtlasesUnusedSince(frame) ?? 0;
+        }
+        return released;
+    }
+
     public void Dispose()
     {
         foreach (var face in byPath.Values)

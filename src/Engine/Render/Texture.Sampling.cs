@@ -10,6 +10,9 @@ public sealed partial class Texture
     // Whether the GPU copy samples its nearest texel instead of filtering four.
     private bool sampleNearest;
 
+    /// <summary>Whether decoded pixels are held on the CPU (waiting for an upload, or fed frame by frame).</summary>
+    internal bool HoldsPixels => pending is not null;
+
     /// <summary>A view of someone else's GPU picture, whose contents change without this texture knowing.</summary>
     internal bool IsBorrowed => borrowed is not null;
 

@@ -34,10 +34,13 @@ public sealed partial class Texture : IDisposable
     {
         get
         {
-            if (file is not null)
+            if (opaque is null && file is not null && Decode() && !uploaded && origin is not null)
             {
-                // A file picture is decoded to answer; the answer is kept.
-                Decode();
+                // A file picture is decoded to answer and the answer kept, but not its pixels: a
+                // picture asked about and never drawn (under a cover, faded out) would hold them
+                // for good. The first draw reads the file again.
+                pending = null;
+                file = origin;
             }
             return opaque ?? false;
         }

@@ -14,7 +14,8 @@ internal sealed class DrawBatcher
 
     private readonly List<Entry> entries = new();
     private readonly Dictionary<object, int> keyIds = new(ReferenceEqualityComparer.Instance);
-    private readonly IComparer<Entry> byBatch = new BatchOrder();
+    // A delegate made once: sorting through a comparer object makes a new one on every sort.
+    private static readonly Comparison<Entry> ByBatch = BatchOrder;
 
     public int Count => entries.Count;
 
@@ -56,7 +57,7 @@ internal sealed class DrawBatcher
                 end++;
             }
             AssignDepths(start, end);
-            entries.Sort(start, end - start, byBatch);
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(entries).Slice(start, end - start).Sort(ByBatch);
             start = end;
         }
     }
@@ -97,19 +98,16 @@ internal sealed class DrawBatcher
 
     private readonly record struct Entry(int Index, int Clip, int Key, float X0, float Y0, float X1, float Y1, int Depth);
 
-    private sealed class BatchOrder : IComparer<Entry>
+    private static int BatchOrder(Entry a, Entry b)
     {
-        public int Compare(Entry a, Entry b)
+        if (a.Depth != b.Depth)
         {
-            if (a.Depth != b.Depth)
-            {
-                return a.Depth.CompareTo(b.Depth);
-            }
-            if (a.Key != b.Key)
-            {
-                return a.Key.CompareTo(b.Key);
-            }
-            return a.Index.CompareTo(b.Index);
+            return a.Depth.CompareTo(b.Depth);
         }
+        if (a.Key != b.Key)
+        {
+            return a.Key.CompareTo(b.Key);
+        }
+        return a.Index.CompareTo(b.Index);
     }
 }

@@ -190,8 +190,10 @@ public sealed partial class UISystem
     private void RepaintBoxes()
     {
         var background = Hosting.Desktop.WindowSystem.NightBlue;
-        foreach (var box in redraw.Boxes)
+        var boxes = redraw.Boxes;
+        for (var n = 0; n < boxes.Count; n++)
         {
+            var box = boxes[n];
             Scissor(box);
             Raylib_cs.Raylib.ClearBackground(background);
             var current = box;

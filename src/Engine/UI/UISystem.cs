@@ -253,12 +253,13 @@ public sealed partial class UISystem : EngineSystem
         {
             var g = drawList[i];
             var rt = g.RectTransform;
-            if (rt.ClipIndex >= 0 || rt.VisualScale != 1 || !g.CoversItsRect || g.EffectiveAlpha < 0.999f)
+            if (rt.ClipIndex >= 0 || rt.VisualScale != 1 || g.EffectiveAlpha < 0.999f)
             {
                 continue;
             }
+            // Opacity last: answering it may mean reading the picture's file.
             var b = rt.ScreenQuad.Bounds();
-            if (b.X <= 0.5f && b.Y <= 0.5f && b.X + b.Width >= screen.Width - 0.5f && b.Y + b.Height >= screen.Height - 0.5f && IsAxisAligned(rt.ScreenQuad))
+            if (b.X <= 0.5f && b.Y <= 0.5f && b.X + b.Width >= screen.Width - 0.5f && b.Y + b.Height >= screen.Height - 0.5f && IsAxisAligned(rt.ScreenQuad) && g.CoversItsRect)
             {
                 return i;
             }

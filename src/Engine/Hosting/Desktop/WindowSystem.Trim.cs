@@ -43,10 +43,12 @@ public sealed partial class WindowSystem
         }
         framesToTrim = -1;
         // Pictures of scenes that are gone leave the GPU (which is memory, with a software renderer).
-        var released = Engine.GetSystem<NorthPole.Engine.Render.GraphicsResources>().Sprites.ReleaseUndrawn(loadedAtFrame);
-        if (released > 0)
+        var resources = Engine.GetSystem<NorthPole.Engine.Render.GraphicsResources>();
+        var released = resources.Sprites.ReleaseUndrawn(loadedAtFrame);
+        var atlases = resources.Fonts.ReleaseAtlasesUnusedSince(loadedAtFrame);
+        if (released > 0 || atlases > 0)
         {
-            Log.Info($"window: {released} pictures not drawn since the last scene load were let go");
+            Log.Info($"window: {released} pictures and {atlases} glyph atlases not drawn since the last scene load were let go");
         }
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
