@@ -35,6 +35,10 @@ missing='stand-in|is missing|not in the art manifest|no shipped art|cannot be re
 if grep -q -i -E "$missing" "$out/stderr.txt" "$out/answers.jsonl"; then
   echo "the app missed a shipped file:"; grep -i -m5 -E "$missing" "$out/stderr.txt" "$out/answers.jsonl"; exit 1
 fi
+if grep -q "drawn by llvmpipe" "$out/stderr.txt" && ! grep -q "a frame stays in the window once shown" "$out/stderr.txt"; then
+  echo "on the software renderer the window was never seen to keep a frame, so painting only what changes was not checked:"
+  grep -m5 "window:" "$out/stderr.txt"; exit 1
+fi
 if grep -q "differs from the whole frame" "$out/stderr.txt" "$out/answers.jsonl"; then
   echo "a frame painted only where it changed is not the frame painted whole:"; grep -m5 "differs from the whole frame" "$out/stderr.txt" "$out/answers.jsonl"; exit 1
 fi

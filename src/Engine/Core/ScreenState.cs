@@ -41,6 +41,9 @@ public sealed class ScreenState
     /// </summary>
     internal bool FrameKept { get; set; }
 
+    /// <summary>Set by the interface once it has seen that the window does not keep its frames.</summary>
+    internal bool KeepingRefused { get; set; }
+
     /// <summary>Set by the interface when it alone painted the whole of the last frame (so the next may start on it).</summary>
     internal bool InterfaceOwnsFrame { get; set; }
 

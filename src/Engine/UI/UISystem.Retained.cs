@@ -74,7 +74,7 @@ public sealed partial class UISystem
             redraw.Add(g, ClipBox(g.RectTransform.ClipIndex), start < 0 ? (k < 0 ? 0UL : 1UL) : recording.Fingerprint(start, end), start < 0 ? Box.Empty : recording.Bounds(start, end));
         }
         var planned = redraw.Plan(screen.Width, screen.Height);
-        if (screen.FrameKept && nothingElseDrew && recordable && planned)
+        if (screen.FrameKept && nothingElseDrew && ConfirmKeeping(screen) && recordable && planned)
         {
             RepaintBoxes();
             if (CheckKeptFrames)
@@ -90,6 +90,10 @@ public sealed partial class UISystem
                 Raylib_cs.Raylib.ClearBackground(Hosting.Desktop.WindowSystem.NightBlue);
             }
             ReplayAll();
+            if (nothingElseDrew)
+            {
+                SampleShownFrame(screen);
+            }
         }
         screen.InterfaceOwnsFrame = nothingElseDrew && recordable;
     }

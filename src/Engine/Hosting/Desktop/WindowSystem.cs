@@ -93,7 +93,7 @@ public sealed partial class WindowSystem : EngineSystem
         {
             var renderer = GlRenderer.Name();
             software = GlRenderer.IsSoftware(renderer);
-            Log.Info($"window: drawn by {renderer ?? "an unnamed renderer"}{(software ? ", frames painted only where they change" : "")}");
+            Log.Info($"window: drawn by {renderer ?? "an unnamed renderer"}{(software ? "; where the window keeps its frames, only what changes is painted" : "")}");
         }
         fitted = true;
         direct = wantDirect;
@@ -127,7 +127,7 @@ public sealed partial class WindowSystem : EngineSystem
         {
             Raylib.BeginDrawing();
             var screen = Engine.Screen;
-            screen.CanKeepFrames = software && !wholeFramesOnly;
+            screen.CanKeepFrames = software && !wholeFramesOnly && !screen.KeepingRefused;
             screen.FrameKept = screen.CanKeepFrames && screen.InterfaceOwnsFrame && ++keptFrames < WholeFrameEvery
                 && Engine.FindSystem<Render.World.RenderSystem>()?.DrawsToScreen() != true;
             if (!screen.FrameKept)
