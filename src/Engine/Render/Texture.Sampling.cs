@@ -10,12 +10,6 @@ public sealed partial class Texture
     // Whether the GPU copy samples its nearest texel instead of filtering four.
     private bool sampleNearest;
 
-    /// <summary>Whether the first draw would have to read the picture's file first.</summary>
-    internal bool WaitsForDecode => file is not null && !uploaded && borrowed is null && !disposed;
-
-    /// <summary>Reads the picture's file now. Safe on a worker while nothing else touches this texture.</summary>
-    internal void DecodeNow() => Decode();
-
     /// <summary>Whether decoded pixels are held on the CPU (waiting for an upload, or fed frame by frame).</summary>
     internal bool HoldsPixels => pending is not null;
 

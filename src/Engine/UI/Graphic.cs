@@ -69,9 +69,6 @@ public abstract class Graphic : UIBehaviour, IAutomationDescribable
     /// </summary>
     internal virtual bool CoversItsRect => false;
 
-    /// <summary>The picture the graphic draws from, when it has one (read ahead of the first draw).</summary>
-    internal virtual Texture? MainTexture => null;
-
     /// <summary>False for a graphic that sends its drawing to the renderer itself, so it cannot be kept and compared.</summary>
     internal virtual bool DrawsThroughRecording => true;
 

@@ -66,8 +66,6 @@ public sealed class Image : Graphic
 
     internal override object? BatchKey(in UIDrawContext ctx) => sprite?.Texture ?? PlainKey;
 
-    internal override Texture? MainTexture => sprite?.Texture;
-
     internal override bool CoversItsRect =>
         !spriteMissing && Color.A >= 0.999f && !(Type == ImageType.Filled && FillAmount < 1)
         && (sprite is null || (sprite.Texture.IsOpaque && !PreserveAspect));

@@ -20,8 +20,6 @@ public sealed class RawImage : Graphic
     // A shader of its own is a draw of its own.
     internal override object? BatchKey(in UIDrawContext ctx) => Material is null ? Texture : null;
 
-    internal override Texture? MainTexture => Texture;
-
     internal override bool CoversItsRect => Texture is { IsOpaque: true } && Material is null && Color.A >= 0.999f;
 
     public override Vector2 PreferredSize => Texture is null ? base.PreferredSize : new Vector2(Texture.Width, Texture.Height);

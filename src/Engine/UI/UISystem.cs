@@ -358,7 +358,6 @@ public sealed partial class UISystem : EngineSystem
             }
         }
         batcher.Order();
-        DecodeAhead();
         if (Engine.Screen.CanKeepFrames)
         {
             DrawRecorded(first);
@@ -383,28 +382,6 @@ public sealed partial class UISystem : EngineSystem
         if (current >= 0)
         {
             Draw2D.EndClip();
-        }
-    }
-
-    private readonly List<Texture> toDecode = new();
-    private readonly HashSet<Texture> decodeSeen = new(ReferenceEqualityComparer.Instance);
-
-    // Pictures are read from their files when first drawn; when a frame needs several (a scene's
-    // first frame), they are read side by side on the thread pool instead of one after another.
-    private void DecodeAhead()
-    {
-        toDecode.Clear();
-        decodeSeen.Clear();
-        for (var k = 0; k < batcher.Count; k++)
-        {
-            if (drawList[batcher[k]].MainTexture is { WaitsForDecode: true } t && decodeSeen.Add(t))
-            {
-                toDecode.Add(t);
-            }
-        }
-        if (toDecode.Count >= 2)
-        {
-            Parallel.ForEach(toDecode, static t => t.DecodeNow());
         }
     }
 
