@@ -129,6 +129,12 @@ public sealed partial class Texture : IDisposable
         return true;
     }
 
+    private static (int Width, int Height, byte[] Rgba) ReadAny(byte[] bytes)
+    {
+        var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
+        return (image.Width, image.Height, image.Data);
+    }
+
     /// <summary>Decodes a file picture's pixels now (once); false when the file cannot be decoded.</summary>
     private bool Decode()
     {
@@ -140,16 +146,19 @@ public sealed partial class Texture : IDisposable
         file = null;
         try
         {
-            using var stream = File.OpenRead(path);
-            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            if (image.Width != Width || image.Height != Height)
+            var bytes = File.ReadAllBytes(path);
+            // The shipped art goes through our own reader (native inflate); anything else through the general decoder.
+            var (width, height, pixels) = PngReader.TryRead(bytes, out var w, out var h, out var rgba)
+                ? (w, h, rgba)
+                : ReadAny(bytes);
+            if (width != Width || height != Height)
             {
                 Log.Warning($"texture {path} changed size since it was listed; it draws nothing");
                 disposed = true;
                 return false;
             }
-            pending = image.Data;
-            opaque = AllOpaque(image.Data);
+            pending = pixels;
+            opaque = AllOpaque(pixels);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
