@@ -8,6 +8,37 @@ public sealed partial class WindowSystem
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int MallocOption(int parameter, int value);
+
+    private const int MallocTrimThreshold = -1;
+    private const int MallocMmapThreshold = -3;
+
+    /// <summary>
+    /// glibc otherwise tunes when freed memory goes back by what was freed so far: after a run
+    /// without large native buffers freed (pictures are read into managed arrays), the software
+    /// renderer's few hundred kilobytes of per-frame data grew and shrank the heap every frame
+    /// (28 system calls and their page faults a frame, a third of the process's time at rest).
+    /// Fixed limits keep that memory between frames; it is handed back after scene loads, and
+    /// buffers of 4 MB and more are mapped on their own and returned as soon as they are freed.
+    /// </summary>
+    internal static void SteadyNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        try
+        {
+            MallocOption(MallocTrimThreshold, 32 << 20);
+            MallocOption(MallocMmapThreshold, 4 << 20);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc.
+        }
+    }
+
     /// <summary>
     /// The C heap keeps what the renderer and the decoders freed unless told to give it back;
     /// on Linux glibc does so on request. Elsewhere this does nothing.

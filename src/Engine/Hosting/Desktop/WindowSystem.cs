@@ -67,6 +67,7 @@ public sealed partial class WindowSystem : EngineSystem
 
     protected internal override void OnAttach()
     {
+        SteadyNativeHeap();
         Engine.Screen.OrientationRequested = Reshape;
         // A scene's pictures are decoded, uploaded and their pixels dropped in its first frames;
         // one collection a moment later gives that memory back instead of keeping it for good.
