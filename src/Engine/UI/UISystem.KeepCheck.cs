@@ -23,17 +23,12 @@ public sealed partial class UISystem
         {
             return true;
         }
-        var (w, h) = (screen.Width, screen.Height);
-        if (sampledFrame != Engine.Time.FrameCount - 1 || shownFrame.Length != w * h * 4)
+        if (sampledFrame != Engine.Time.FrameCount - 1 || shownFrame.Length != screen.Width * screen.Height * 4)
         {
             // Nothing to compare with yet: this frame is painted whole and read back.
             return false;
         }
-        if (heldFrame.Length != shownFrame.Length)
-        {
-            heldFrame = new byte[shownFrame.Length];
-        }
-        if (!Render.World.GlReadback.TryRead(0, 0, w, h, heldFrame))
+        if (!ReadFrame(screen, ref heldFrame))
         {
             screen.KeepingRefused = true;
             return false;
@@ -59,12 +54,6 @@ public sealed partial class UISystem
         {
             return;
         }
-        var (w, h) = (screen.Width, screen.Height);
-        if (shownFrame.Length != w * h * 4)
-        {
-            shownFrame = new byte[w * h * 4];
-        }
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        sampledFrame = Render.World.GlReadback.TryRead(0, 0, w, h, shownFrame) ? Engine.Time.FrameCount : -1;
+        sampledFrame = ReadFrame(screen, ref shownFrame) ? Engine.Time.FrameCount : -1;
     }
 }

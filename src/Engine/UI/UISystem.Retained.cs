@@ -11,13 +11,12 @@ namespace NorthPole.Engine.UI;
 /// </summary>
 public sealed partial class UISystem
 {
-    private const int LiveDraw = -1;
-
     private readonly DrawRecording recording = new();
     private readonly PartialRedraw redraw = new();
 
-    // Per batch position: where its commands start in the recording, or LiveDraw.
-    private readonly List<int> spans = new();
+    // Per batch position: its commands in the recording (Live for a graphic drawn straight to
+    // the renderer), the box they can touch and the box of its clip.
+    private readonly List<Span> spans = new();
 
     private readonly List<int> batchPositions = new();
 
@@ -34,21 +33,16 @@ public sealed partial class UISystem
             for (var k = 0; k < batcher.Count; k++)
             {
                 var g = drawList[batcher[k]];
+                var clip = ClipBox(g.RectTransform.ClipIndex);
                 if (!g.DrawsThroughRecording)
                 {
-                    spans.Add(LiveDraw);
+                    spans.Add(new Span(Span.Live, Span.Live, Box.Empty, clip));
                     recordable = false;
                     continue;
                 }
-                spans.Add(recording.Count);
-                try
-                {
-                    g.Draw(DrawContext(g));
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"drawing {g.Owner.Name}");
-                }
+                var from = recording.Count;
+                DrawLive(g);
+                spans.Add(new Span(from, recording.Count, recording.Bounds(from, recording.Count), clip));
             }
         }
         finally
@@ -70,8 +64,13 @@ public sealed partial class UISystem
         {
             var g = drawList[i];
             var k = batchPositions[i];
-            var (start, end) = k < 0 ? (LiveDraw, LiveDraw) : Span(k);
-            redraw.Add(g, ClipBox(g.RectTransform.ClipIndex), start < 0 ? (k < 0 ? 0UL : 1UL) : recording.Fingerprint(start, end), start < 0 ? Box.Empty : recording.Bounds(start, end));
+            if (k < 0)
+            {
+                redraw.Add(g, ClipBox(g.RectTransform.ClipIndex), 0, Box.Empty);
+                continue;
+            }
+            var span = spans[k];
+            redraw.Add(g, span.Clip, span.IsLive ? 1UL : recording.Fingerprint(span.Start, span.End), span.Bounds);
         }
         var planned = redraw.Plan(screen.Width, screen.Height);
         if (screen.FrameKept && nothingElseDrew && ConfirmKeeping(screen) && recordable && planned)
@@ -109,24 +108,18 @@ public sealed partial class UISystem
 
     private void CompareWithWholeFrame(ScreenState screen)
     {
-        var (w, h) = (screen.Width, screen.Height);
-        if (keptPixels.Length != w * h * 4)
-        {
-            keptPixels = new byte[w * h * 4];
-            wholePixels = new byte[w * h * 4];
-        }
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        if (!Render.World.GlReadback.TryRead(0, 0, w, h, keptPixels))
+        if (!ReadFrame(screen, ref keptPixels))
         {
             return;
         }
         Raylib_cs.Raylib.ClearBackground(Hosting.Desktop.WindowSystem.NightBlue);
         ReplayAll();
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        if (!Render.World.GlReadback.TryRead(0, 0, w, h, wholePixels))
+        if (!ReadFrame(screen, ref wholePixels))
         {
             return;
         }
+        var w = screen.Width;
+        var h = screen.Height;
         var differing = 0;
         var firstAt = -1;
         for (var i = 0; i < keptPixels.Length; i += 4)
@@ -143,25 +136,6 @@ public sealed partial class UISystem
         }
     }
 
-    private (int Start, int End) Span(int k)
-    {
-        var start = spans[k];
-        if (start < 0)
-        {
-            return (LiveDraw, LiveDraw);
-        }
-        var end = recording.Count;
-        for (var n = k + 1; n < spans.Count; n++)
-        {
-            if (spans[n] >= 0)
-            {
-                end = spans[n];
-                break;
-            }
-        }
-        return (start, end);
-    }
-
     private void ReplayAll()
     {
         var current = -1;
@@ -169,19 +143,14 @@ public sealed partial class UISystem
         {
             var g = drawList[batcher[k]];
             current = SwitchClip(current, g.RectTransform.ClipIndex);
-            var (start, end) = Span(k);
-            if (start >= 0)
+            var span = spans[k];
+            if (span.IsLive)
             {
-                recording.Replay(start, end);
-                continue;
+                DrawLive(g);
             }
-            try
+            else
             {
-                g.Draw(DrawContext(g));
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"drawing {g.Owner.Name}");
+                recording.Replay(span.Start, span.End);
             }
         }
         if (current >= 0)
@@ -201,12 +170,11 @@ public sealed partial class UISystem
             Scissor(box);
             Raylib_cs.Raylib.ClearBackground(background);
             var current = box;
-            for (var k = 0; k < batcher.Count; k++)
+            for (var k = 0; k < spans.Count; k++)
             {
-                var (start, end) = Span(k);
-                var g = drawList[batcher[k]];
-                var cut = box.Intersect(ClipBox(g.RectTransform.ClipIndex));
-                if (cut.IsEmpty || !recording.Bounds(start, end).Overlaps(cut))
+                var span = spans[k];
+                var cut = box.Intersect(span.Clip);
+                if (cut.IsEmpty || !span.Bounds.Overlaps(cut))
                 {
                     continue;
                 }
@@ -216,7 +184,7 @@ public sealed partial class UISystem
                     Scissor(cut);
                     current = cut;
                 }
-                recording.Replay(start, end);
+                recording.Replay(span.Start, span.End);
             }
             Raylib_cs.Raylib.EndScissorMode();
         }
@@ -236,5 +204,24 @@ public sealed partial class UISystem
         }
         var c = clips[clip];
         return new Box((int)MathF.Floor(c.X0), (int)MathF.Floor(c.Y0), (int)MathF.Ceiling(c.X1), (int)MathF.Ceiling(c.Y1));
+    }
+
+    /// <summary>Reads the frame drawn so far into <paramref name="pixels"/> (made to size), bottom row first.</summary>
+    private static bool ReadFrame(ScreenState screen, ref byte[] pixels)
+    {
+        var size = screen.Width * screen.Height * 4;
+        if (pixels.Length != size)
+        {
+            pixels = new byte[size];
+        }
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        return Render.World.GlReadback.TryRead(0, 0, screen.Width, screen.Height, pixels);
+    }
+
+    private readonly record struct Span(int Start, int End, Box Bounds, Box Clip)
+    {
+        public const int Live = -1;
+
+        public bool IsLive => Start == Live;
     }
 }

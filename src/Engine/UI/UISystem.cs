@@ -370,18 +370,23 @@ public sealed partial class UISystem : EngineSystem
         {
             var g = drawList[batcher[k]];
             current = SwitchClip(current, g.RectTransform.ClipIndex);
-            try
-            {
-                g.Draw(DrawContext(g));
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"drawing {g.Owner.Name}");
-            }
+            DrawLive(g);
         }
         if (current >= 0)
         {
             Draw2D.EndClip();
+        }
+    }
+
+    private static void DrawLive(Graphic g)
+    {
+        try
+        {
+            g.Draw(DrawContext(g));
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"drawing {g.Owner.Name}");
         }
     }
 
