@@ -198,14 +198,14 @@ public sealed partial class FontFace : IDisposable
         atlases.Clear();
     }
 
+    // Plain ASCII and the punctuation typography brings in: every atlas holds these, and a
+    // software renderer keeps each atlas in memory, so accented letters and anything else join
+    // the atlases only once some text shows them (see Require). Baking the Latin-1 and Latin
+    // Extended-A blocks into every size up front made each atlas three times as large.
     private static int[] MakeBaseCodepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++)
-        {
-            list.Add(c);
-        }
-        for (var c = 160; c < 384; c++)
         {
             list.Add(c);
         }
