@@ -114,22 +114,35 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>A sound of its own holding the clip from a frame on (raylib sounds cannot seek).</summary>
     internal static Sound Upload(AudioClip clip, int firstFrame)
     {
-        var data = clip.Data;
-        lock (data)
+        lock (clip.SampleLock)
         {
-            fixed (float* samples = data)
+            var skipped = (long)firstFrame * clip.Channels;
+            if (clip.Pcm16Data is { } pcm16)
             {
-                var wave = new Wave
+                fixed (short* samples = pcm16)
                 {
-                    SampleCount = (uint)(clip.Samples - firstFrame),
-                    SampleRate = (uint)clip.Frequency,
-                    SampleSize = 32,
-                    Channels = (uint)clip.Channels,
-                    Data = samples + (long)firstFrame * clip.Channels,
-                };
-                return Raylib.LoadSoundFromWave(wave);
+                    return Upload(clip, firstFrame, samples + skipped, 16);
+                }
+            }
+            fixed (float* samples = clip.FloatData)
+            {
+                return Upload(clip, firstFrame, samples + skipped, 32);
             }
         }
+    }
+
+    private static Sound Upload(AudioClip clip, int firstFrame, void* samples, int bits)
+    {
+        var wave = new Wave
+        {
+            SampleCount = (uint)(clip.Samples - firstFrame),
+            SampleRate = (uint)clip.Frequency,
+            SampleSize = (uint)bits,
+            Channels = (uint)clip.Channels,
+            Data = samples,
+        };
+        // Raylib converts the samples to the device's format and keeps only its copy.
+        return Raylib.LoadSoundFromWave(wave);
     }
 
     private void ReleaseRetired()
