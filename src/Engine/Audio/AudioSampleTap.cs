@@ -42,9 +42,10 @@ internal sealed class AudioSampleTap
         block.Clear();
         if (sounding)
         {
-            foreach (var playback in playing)
+            // By index: walking the list through its interface would box an enumerator each frame.
+            for (var i = 0; i < playing.Count; i++)
             {
-                Mix(block, frames, playback, pitch, gain * playback.VolumeScale);
+                Mix(block, frames, playing[i], pitch, gain * playing[i].VolumeScale);
             }
         }
         handler(block, channels, rate);
@@ -63,7 +64,9 @@ internal sealed class AudioSampleTap
             }
             else
             {
-                Mix(block, frames, new Pcm16Samples(clip.Pcm16Data!), clip, playback.Loop, start, step, gain);
+                // The step to floats is a power of two, so folding it into the gain gives the same
+                // mix with one multiplication a sample fewer.
+                Mix(block, frames, new Pcm16Samples(clip.Pcm16Data!), clip, playback.Loop, start, step, gain * AudioClip.Pcm16Step);
             }
         }
         var next = start + frames * step;
@@ -105,8 +108,9 @@ internal sealed class AudioSampleTap
         public float this[long index] => data[index];
     }
 
+    // Whole 16-bit steps: the gain it is mixed with carries the step.
     private readonly struct Pcm16Samples(short[] data) : ISampleReader
     {
-        public float this[long index] => data[index] * AudioClip.Pcm16Step;
+        public float this[long index] => data[index];
     }
 }
