@@ -70,7 +70,8 @@ public sealed class AudioClipLoadingTests : IDisposable
         var samples = new float[clip.Samples];
         clip.GetData(samples, 0);
         Assert.Equal(0.125f, samples.Max(), 0.01f);
-        Assert.Equal(clip.Pcm16Data!.Select(s => s / 32768f), samples);
+        Assert.NotNull(clip.Pcm16Data);
+        Assert.Equal(clip.Pcm16Data.Select(s => s / 32768f), samples);
     }
 
     public static TheoryData<string, byte[]> Unreadable => new()
