@@ -3,22 +3,32 @@ using NorthPole.Engine.Core;
 namespace NorthPole.Engine.Audio;
 
 /// <summary>
-/// A sound held in memory as interleaved float samples in [-1, 1]. Clips come from WAV or OGG
-/// files (<see cref="Load"/>), from samples made in code (<see cref="FromSamples"/>), or empty and
-/// writable (<see cref="Create"/>, for a microphone's looping buffer). Writing and reading the
-/// samples is safe from any thread; everything else belongs to the main thread.
+/// A sound held in memory. Clips come from WAV or OGG files (<see cref="Load"/>), from samples
+/// made in code (<see cref="FromSamples"/>), or empty and writable (<see cref="Create"/>, for a
+/// microphone's looping buffer). Samples are read and written as interleaved floats in [-1, 1];
+/// a clip read from 16-bit samples keeps them as they are (half the memory of floats) and rounds
+/// what is written into it to 16 bits. Writing and reading the samples is safe from any thread;
+/// everything else belongs to the main thread.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly float[] data;
+    /// <summary>One step of a 16-bit sample as a float: a power of two, so the conversion is exact.</summary>
+    internal const float Pcm16Step = 1f / 32768f;
 
-    private AudioClip(string name, float[] data, int channels, int frequency)
+    private readonly float[]? floats;
+    private readonly short[]? pcm16;
+    // Whichever array holds the samples; readers and writers on any thread lock it.
+    private readonly Array store;
+
+    private AudioClip(string name, float[]? floats, short[]? pcm16, int channels, int frequency)
     {
         Name = name;
-        this.data = data;
+        this.floats = floats;
+        this.pcm16 = pcm16;
+        store = (Array?)floats ?? pcm16 ?? throw new ArgumentException("a clip needs samples");
         Channels = channels;
         Frequency = frequency;
-        Samples = data.Length / channels;
+        Samples = store.Length / channels;
     }
 
     public string Name { get; set; }
@@ -39,8 +49,14 @@ public sealed class AudioClip
     /// <summary>Grows with every write, so an output that copied the samples knows to copy again.</summary>
     internal int Version { get; private set; }
 
-    /// <summary>The samples themselves; lock the array while reading them off the main thread.</summary>
-    internal float[] Data => data;
+    /// <summary>The float samples, or null when the clip keeps 16-bit ones (<see cref="Pcm16Data"/>).</summary>
+    internal float[]? FloatData => floats;
+
+    /// <summary>The 16-bit samples (a sample over 32768 is its float), or null for a clip of floats.</summary>
+    internal short[]? Pcm16Data => pcm16;
+
+    /// <summary>Held while reading <see cref="FloatData"/> or <see cref="Pcm16Data"/> off the main thread.</summary>
+    internal object SampleLock => store;
 
     /// <summary>A silent clip to be filled with <see cref="SetData"/>.</summary>
     public static AudioClip Create(string name, int samples, int channels, int frequency)
@@ -50,7 +66,7 @@ public sealed class AudioClip
         {
             throw new ArgumentOutOfRangeException(nameof(samples), "a clip holds at least one sample frame");
         }
-        return new AudioClip(name, new float[checked(samples * channels)], channels, frequency);
+        return new AudioClip(name, new float[checked(samples * channels)], null, channels, frequency);
     }
 
     /// <summary>A clip over the given interleaved samples (the array is taken, not copied).</summary>
@@ -61,7 +77,7 @@ public sealed class AudioClip
         {
             throw new ArgumentException("the samples must hold whole frames", nameof(interleaved));
         }
-        return new AudioClip(name, interleaved, channels, frequency);
+        return new AudioClip(name, interleaved, null, channels, frequency);
     }
 
     /// <summary>Reads a WAV or OGG file; a missing or unreadable file is logged and gives null.</summary>
@@ -82,12 +98,13 @@ public sealed class AudioClip
             Log.Warning($"sound {path} cannot be decoded: {problem}");
             return null;
         }
-        return new AudioClip(Path.GetFileNameWithoutExtension(path), decoded.Samples, decoded.Channels, decoded.Frequency);
+        return new AudioClip(Path.GetFileNameWithoutExtension(path), decoded.Floats, decoded.Pcm16, decoded.Channels, decoded.Frequency);
     }
 
     /// <summary>
     /// Writes interleaved samples starting at a sample frame, wrapping round the end of the clip
-    /// (a looping recording buffer). False when the samples are not whole frames.
+    /// (a looping recording buffer). A clip of 16-bit samples takes each one rounded to the
+    /// nearest 16-bit step and held within its range. False when the samples are not whole frames.
     /// </summary>
     public bool SetData(ReadOnlySpan<float> samples, int offsetSamples)
     {
@@ -95,13 +112,20 @@ public sealed class AudioClip
         {
             return false;
         }
-        lock (data)
+        lock (store)
         {
             var at = Wrap(offsetSamples) * Channels;
             while (!samples.IsEmpty)
             {
-                var part = Math.Min(samples.Length, data.Length - at);
-                samples[..part].CopyTo(data.AsSpan(at));
+                var part = Math.Min(samples.Length, store.Length - at);
+                if (floats is not null)
+                {
+                    samples[..part].CopyTo(floats.AsSpan(at));
+                }
+                else
+                {
+                    ToPcm16(samples[..part], pcm16.AsSpan(at));
+                }
                 samples = samples[part..];
                 at = 0;
             }
@@ -117,13 +141,20 @@ public sealed class AudioClip
         {
             return false;
         }
-        lock (data)
+        lock (store)
         {
             var at = Wrap(offsetSamples) * Channels;
             while (!destination.IsEmpty)
             {
-                var part = Math.Min(destination.Length, data.Length - at);
-                data.AsSpan(at, part).CopyTo(destination);
+                var part = Math.Min(destination.Length, store.Length - at);
+                if (floats is not null)
+                {
+                    floats.AsSpan(at, part).CopyTo(destination);
+                }
+                else
+                {
+                    FromPcm16(pcm16.AsSpan(at, part), destination);
+                }
                 destination = destination[part..];
                 at = 0;
             }
@@ -137,6 +168,24 @@ public sealed class AudioClip
     {
         var wrapped = frame % Samples;
         return wrapped < 0 ? wrapped + Samples : wrapped;
+    }
+
+    private static void FromPcm16(ReadOnlySpan<short> from, Span<float> to)
+    {
+        for (var i = 0; i < from.Length; i++)
+        {
+            to[i] = from[i] * Pcm16Step;
+        }
+    }
+
+    private static void ToPcm16(ReadOnlySpan<float> from, Span<short> to)
+    {
+        for (var i = 0; i < from.Length; i++)
+        {
+            var scaled = MathF.Round(from[i] * 32768f);
+            // Not a number is written as silence rather than left to the conversion.
+            to[i] = float.IsNaN(scaled) ? (short)0 : (short)Math.Clamp(scaled, short.MinValue, short.MaxValue);
+        }
     }
 
     private static void CheckFormat(int channels, int frequency)

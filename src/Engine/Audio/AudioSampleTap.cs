@@ -42,9 +42,10 @@ internal sealed class AudioSampleTap
         block.Clear();
         if (sounding)
         {
-            foreach (var playback in playing)
+            // By index: walking the list through its interface would box an enumerator each frame.
+            for (var i = 0; i < playing.Count; i++)
             {
-                Mix(block, frames, playback, pitch, gain * playback.VolumeScale);
+                Mix(block, frames, playing[i], pitch, gain * playing[i].VolumeScale);
             }
         }
         handler(block, channels, rate);
@@ -55,29 +56,61 @@ internal sealed class AudioSampleTap
         var clip = playback.Clip;
         var step = pitch * clip.Frequency / (double)rate;
         var start = playback.TapFrame ?? Math.Round(playback.Position * clip.Frequency, 3);
-        var clipChannels = clip.Channels;
-        var data = clip.Data;
-        lock (data)
+        lock (clip.SampleLock)
         {
-            for (var i = 0; i < frames; i++)
+            if (clip.FloatData is { } floats)
             {
-                var frame = (long)(start + i * step);
-                if (frame >= clip.Samples)
-                {
-                    if (!playback.Loop)
-                    {
-                        break;
-                    }
-                    frame %= clip.Samples;
-                }
-                var from = frame * clipChannels;
-                for (var c = 0; c < channels; c++)
-                {
-                    block[i * channels + c] += data[from + Math.Min(c, clipChannels - 1)] * gain;
-                }
+                Mix(block, frames, new FloatSamples(floats), clip, playback.Loop, start, step, gain);
+            }
+            else
+            {
+                // The step to floats is a power of two, so folding it into the gain gives the same
+                // mix with one multiplication a sample fewer.
+                Mix(block, frames, new Pcm16Samples(clip.Pcm16Data!), clip, playback.Loop, start, step, gain * AudioClip.Pcm16Step);
             }
         }
         var next = start + frames * step;
         playback.TapFrame = playback.Loop ? next % clip.Samples : next;
+    }
+
+    // One loop for either store: the reader is a struct, so each store gets its own compiled loop
+    // with the read inlined.
+    private void Mix<TSamples>(Span<float> block, int frames, TSamples data, AudioClip clip, bool loop, double start, double step, float gain)
+        where TSamples : struct, ISampleReader
+    {
+        var clipChannels = clip.Channels;
+        for (var i = 0; i < frames; i++)
+        {
+            var frame = (long)(start + i * step);
+            if (frame >= clip.Samples)
+            {
+                if (!loop)
+                {
+                    break;
+                }
+                frame %= clip.Samples;
+            }
+            var from = frame * clipChannels;
+            for (var c = 0; c < channels; c++)
+            {
+                block[i * channels + c] += data[from + Math.Min(c, clipChannels - 1)] * gain;
+            }
+        }
+    }
+
+    private interface ISampleReader
+    {
+        float this[long index] { get; }
+    }
+
+    private readonly struct FloatSamples(float[] data) : ISampleReader
+    {
+        public float this[long index] => data[index];
+    }
+
+    // Whole 16-bit steps: the gain it is mixed with carries the step.
+    private readonly struct Pcm16Samples(short[] data) : ISampleReader
+    {
+        public float this[long index] => data[index];
     }
 }

@@ -50,7 +50,24 @@ public sealed class AudioSystem : EngineSystem
 
     internal void Unregister(AudioSource source) => sourcesChanged |= sources.Remove(source);
 
-    protected internal override void OnAttach() => Engine.App.PauseChanged += OnPauseChanged;
+    protected internal override void OnAttach()
+    {
+        Engine.App.PauseChanged += OnPauseChanged;
+        Engine.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>
+    /// Unloads the audio device's copies of clips that no voice plays: a playing, paused or
+    /// looping voice keeps its copy, and a clip played again is simply copied again.
+    /// </summary>
+    internal void ReleaseIdleSounds()
+    {
+        var released = backend?.ReleaseIdle() ?? 0;
+        if (released > 0)
+        {
+            Log.Info($"audio: {released} sounds nothing plays were let go from the device");
+        }
+    }
 
     protected internal override void BeginFrame()
     {
@@ -84,6 +101,7 @@ public sealed class AudioSystem : EngineSystem
     protected internal override void Shutdown()
     {
         Engine.App.PauseChanged -= OnPauseChanged;
+        Engine.Scenes.SceneLoaded -= OnSceneLoaded;
         foreach (var source in sources.ToArray())
         {
             source.Stop();
@@ -91,6 +109,10 @@ public sealed class AudioSystem : EngineSystem
         backend?.Dispose();
         backend = new SilentAudioBackend();
     }
+
+    // A load is a slow frame anyway, and a scene that went has stopped its sources by now:
+    // what is idle here is mostly what it played.
+    private void OnSceneLoaded(Scene scene, LoadMode mode) => ReleaseIdleSounds();
 
     private void OnPauseChanged(bool paused)
     {

@@ -11,4 +11,7 @@ internal interface IAudioBackend : IDisposable
 
     /// <summary>A voice for one playing of a clip, or null when this backend makes no sound.</summary>
     IAudioVoice? CreateVoice(AudioClip clip);
+
+    /// <summary>Lets go of what is kept for clips that no voice plays; gives how many were let go.</summary>
+    int ReleaseIdle();
 }

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace NorthPole.Engine.Audio;
 
 /// <summary>
-/// Sound through raylib's audio device. Each clip is uploaded once and played by light-weight
-/// aliases, so overlapping plays of one clip share its samples.
+/// Sound through raylib's audio device. Each clip is uploaded when first played and played by
+/// light-weight aliases, so overlapping plays of one clip share its samples; an upload stays
+/// until <see cref="ReleaseIdle"/> finds it unplayed.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
@@ -111,25 +112,69 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    /// <summary>
+    /// Unloads the uploads no voice plays. Raylib keeps each upload at the device's format
+    /// (float stereo at its rate, about 4.4 times a 16-bit mono clip), so a clip played once would
+    /// otherwise hold that for good; playing it again uploads it again.
+    /// </summary>
+    public int ReleaseIdle()
+    {
+        if (disposed)
+        {
+            return 0;
+        }
+        List<AudioClip>? idle = null;
+        foreach (var (clip, upload) in uploads)
+        {
+            if (upload.Users <= 0)
+            {
+                (idle ??= new()).Add(clip);
+            }
+        }
+        if (idle is null)
+        {
+            return 0;
+        }
+        foreach (var clip in idle)
+        {
+            Raylib.UnloadSound(uploads[clip].Sound);
+            uploads.Remove(clip);
+        }
+        return idle.Count;
+    }
+
     /// <summary>A sound of its own holding the clip from a frame on (raylib sounds cannot seek).</summary>
     internal static Sound Upload(AudioClip clip, int firstFrame)
     {
-        var data = clip.Data;
-        lock (data)
+        lock (clip.SampleLock)
         {
-            fixed (float* samples = data)
+            var skipped = (long)firstFrame * clip.Channels;
+            if (clip.Pcm16Data is { } pcm16)
             {
-                var wave = new Wave
+                fixed (short* samples = pcm16)
                 {
-                    SampleCount = (uint)(clip.Samples - firstFrame),
-                    SampleRate = (uint)clip.Frequency,
-                    SampleSize = 32,
-                    Channels = (uint)clip.Channels,
-                    Data = samples + (long)firstFrame * clip.Channels,
-                };
-                return Raylib.LoadSoundFromWave(wave);
+                    return Upload(clip, firstFrame, samples + skipped, 16);
+                }
+            }
+            fixed (float* samples = clip.FloatData)
+            {
+                return Upload(clip, firstFrame, samples + skipped, 32);
             }
         }
+    }
+
+    private static Sound Upload(AudioClip clip, int firstFrame, void* samples, int bits)
+    {
+        var wave = new Wave
+        {
+            SampleCount = (uint)(clip.Samples - firstFrame),
+            SampleRate = (uint)clip.Frequency,
+            SampleSize = (uint)bits,
+            Channels = (uint)clip.Channels,
+            Data = samples,
+        };
+        // Raylib converts the samples to the device's format and keeps only its copy.
+        return Raylib.LoadSoundFromWave(wave);
     }
 
     private void ReleaseRetired()

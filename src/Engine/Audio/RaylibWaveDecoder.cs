@@ -23,6 +23,15 @@ internal static unsafe class RaylibWaveDecoder
                 }
                 // Raylib names it a sample count; it is the number of frames.
                 var count = checked((int)(wave.SampleCount * wave.Channels));
+                if (wave.SampleSize == 16)
+                {
+                    // The OGG decoder gives 16-bit samples: keeping them as they are takes half the memory of floats.
+                    var pcm = new short[count];
+                    new ReadOnlySpan<short>(wave.Data, count).CopyTo(pcm);
+                    decoded = DecodedAudio.Of(pcm, (int)wave.Channels, (int)wave.SampleRate);
+                    problem = string.Empty;
+                    return true;
+                }
                 var samples = new float[count];
                 var source = Raylib.LoadWaveSamples(wave);
                 if (source is null)
@@ -32,7 +41,7 @@ internal static unsafe class RaylibWaveDecoder
                 }
                 new ReadOnlySpan<float>(source, count).CopyTo(samples);
                 Raylib.UnloadWaveSamples(source);
-                decoded = new DecodedAudio(samples, (int)wave.Channels, (int)wave.SampleRate);
+                decoded = DecodedAudio.Of(samples, (int)wave.Channels, (int)wave.SampleRate);
                 problem = string.Empty;
                 return true;
             }

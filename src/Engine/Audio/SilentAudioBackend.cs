@@ -7,6 +7,8 @@ internal sealed class SilentAudioBackend : IAudioBackend
 
     public IAudioVoice? CreateVoice(AudioClip clip) => null;
 
+    public int ReleaseIdle() => 0;
+
     public void Dispose()
     {
     }

@@ -1,11 +1,13 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace NorthPole.Engine.Audio;
 
 /// <summary>
 /// Reads RIFF/WAVE files: integer PCM of 8, 16, 24 or 32 bits, IEEE float of 32 or 64 bits, and
 /// the extensible header carrying either. A data chunk that claims more bytes than the file holds
-/// (a recording cut off, or a streamed file) is read up to its last whole frame.
+/// (a recording cut off, or a streamed file) is read up to its last whole frame. 16-bit samples
+/// are kept as they are; every other format is read as floats.
 /// </summary>
 internal static class WavDecoder
 {
@@ -101,6 +103,12 @@ internal static class WavDecoder
             return false;
         }
 
+        problem = string.Empty;
+        if ((format, bits) == (FormatPcm, 16))
+        {
+            decoded = DecodedAudio.Of(Pcm16(data[..(frames * blockAlign)]), channels, (int)rate);
+            return true;
+        }
         var samples = new float[frames * channels];
         for (var i = 0; i < samples.Length; i++)
         {
@@ -108,15 +116,24 @@ internal static class WavDecoder
             samples[i] = (format, bits) switch
             {
                 (FormatPcm, 8) => (s[0] - 128) / 128f,
-                (FormatPcm, 16) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
                 (FormatPcm, 24) => ((s[0] | (s[1] << 8) | (s[2] << 16)) << 8 >> 8) / 8388608f,
                 (FormatPcm, _) => (float)(BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648.0),
                 (_, 32) => BinaryPrimitives.ReadSingleLittleEndian(s),
                 _ => (float)BinaryPrimitives.ReadDoubleLittleEndian(s),
             };
         }
-        decoded = new DecodedAudio(samples, channels, (int)rate);
-        problem = string.Empty;
+        decoded = DecodedAudio.Of(samples, channels, (int)rate);
         return true;
+    }
+
+    private static short[] Pcm16(ReadOnlySpan<byte> data)
+    {
+        var samples = new short[data.Length / 2];
+        MemoryMarshal.Cast<byte, short>(data).CopyTo(samples);
+        if (!BitConverter.IsLittleEndian)
+        {
+            BinaryPrimitives.ReverseEndianness(samples, samples);
+        }
+        return samples;
     }
 }

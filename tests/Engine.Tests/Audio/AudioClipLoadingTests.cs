@@ -46,6 +46,20 @@ public sealed class AudioClipLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Sixteen_bit_samples_are_kept_as_the_file_holds_them()
+    {
+        short[] file = [short.MinValue, short.MaxValue, 1, -1, 12345, -32767];
+        var clip = Load(WavBytes.Pcm16(2, 44100, file), "pcm16.wav");
+
+        Assert.NotNull(clip);
+        Assert.Equal(file, clip.Pcm16Data);
+        Assert.Equal((2, 44100, 3), (clip.Channels, clip.Frequency, clip.Samples));
+        var samples = new float[file.Length];
+        clip.GetData(samples, 1);
+        Assert.Equal(file[2..].Concat(file[..2]).Select(s => s / 32768f), samples);
+    }
+
+    [Fact]
     public void An_ogg_file_is_decoded_without_an_audio_device()
     {
         var clip = AudioClip.Load(Fixture("tone.ogg"));
@@ -56,6 +70,8 @@ public sealed class AudioClipLoadingTests : IDisposable
         var samples = new float[clip.Samples];
         clip.GetData(samples, 0);
         Assert.Equal(0.125f, samples.Max(), 0.01f);
+        Assert.NotNull(clip.Pcm16Data);
+        Assert.Equal(clip.Pcm16Data.Select(s => s / 32768f), samples);
     }
 
     public static TheoryData<string, byte[]> Unreadable => new()
@@ -96,6 +112,35 @@ public sealed class AudioClipLoadingTests : IDisposable
         var samples = new float[4];
         clip.GetData(samples, 0);
         Assert.Equal([2f, 3f, 0f, 1f], samples);
+    }
+
+    public static TheoryData<float, short> Roundings => new()
+    {
+        { 0.5f, 16384 },
+        { -1f, short.MinValue },
+        { 0.7f / 32768, 1 },
+        { 0.3f / 32768, 0 },
+        { -0.7f / 32768, -1 },
+        { 1f, short.MaxValue },
+        { 3f, short.MaxValue },
+        { -3f, short.MinValue },
+        { float.PositiveInfinity, short.MaxValue },
+        { float.NaN, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roundings))]
+    public void Writing_a_sixteen_bit_clip_rounds_to_the_nearest_step_within_range(float written, short kept)
+    {
+        var clip = Load(WavBytes.Pcm16(1, 8000, 7, 7), "pcm16.wav");
+
+        Assert.NotNull(clip);
+        Assert.True(clip.SetData([written, written], 1));
+
+        Assert.Equal(new short[] { kept, kept }, clip.Pcm16Data);
+        var samples = new float[2];
+        clip.GetData(samples, 0);
+        Assert.Equal([kept / 32768f, kept / 32768f], samples);
     }
 
     public void Dispose()
