@@ -77,9 +77,10 @@ public sealed partial class WindowSystem
         var resources = Engine.GetSystem<NorthPole.Engine.Render.GraphicsResources>();
         var released = resources.Sprites.ReleaseUndrawn(loadedAtFrame);
         var atlases = resources.Fonts.ReleaseAtlasesUnusedSince(loadedAtFrame);
-        if (released > 0 || atlases > 0)
+        var programs = Engine.FindSystem<NorthPole.Engine.Render.World.RenderSystem>()?.ReleaseProgramsUnusedSince(loadedAtFrame) ?? 0;
+        if (released > 0 || atlases > 0 || programs > 0)
         {
-            Log.Info($"window: {released} pictures and {atlases} glyph atlases not drawn since the last scene load were let go");
+            Log.Info($"window: {released} pictures, {atlases} glyph atlases and {programs} shader programs not drawn with since the last scene load were let go");
         }
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);

@@ -107,6 +107,9 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Shader programs and drawing state; made on first use, with graphics only.</summary>
     internal WorldRenderer Gpu => gpu ??= new WorldRenderer(this);
 
+    /// <summary>Unloads shader programs nothing has drawn with since the frame; the number let go.</summary>
+    internal int ReleaseProgramsUnusedSince(long frame) => gpu?.ReleaseProgramsUnusedSince(frame) ?? 0;
+
     /// <summary>The picture of a particle that has none of its own: a white dot fading to its rim.</summary>
     internal Texture SoftDot => softDot ??= MakeSoftDot(64);
 

@@ -24,6 +24,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly RenderSystem system;
     private readonly Dictionary<Shader, Raylib_cs.Shader> programs = new();
     private readonly Dictionary<(uint Program, string Name), int> locations = new();
+    // The engine frame in which each shader's program was last asked for.
+    private readonly Dictionary<Shader, long> programUsed = new();
     private readonly List<MeshRenderer> visible = new();
     private readonly List<MeshRenderer> transparent = new();
     private readonly Comparison<MeshRenderer> byBatch = CompareBatch;
@@ -414,6 +416,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>The compiled program of a shader (compiled once); false, logged once, when it does not compile.</summary>
     internal bool TryProgram(Shader shader, out Raylib_cs.Shader program)
     {
+        programUsed[shader] = EngineCore.Current.Time.FrameCount;
         if (programs.TryGetValue(shader, out program))
         {
             return program.Id != 0;
@@ -436,6 +439,45 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         programs[shader] = program;
         return program.Id != 0;
+    }
+
+    /// <summary>
+    /// Unloads the programs of shaders nothing has drawn with since <paramref name="frame"/>; they
+    /// are compiled again when next needed. A software renderer keeps each program's compiled
+    /// code and its state variants in memory for as long as the program lives.
+    /// </summary>
+    internal int ReleaseProgramsUnusedSince(long frame)
+    {
+        List<Shader>? unused = null;
+        foreach (var (shader, program) in programs)
+        {
+            var own = shader.VertexSource is not null || shader.FragmentSource is not null;
+            if (own && programUsed.GetValueOrDefault(shader, -1) < frame)
+            {
+                (unused ??= new()).Add(shader);
+            }
+        }
+        if (unused is null)
+        {
+            return 0;
+        }
+        foreach (var shader in unused)
+        {
+            var program = programs[shader];
+            programs.Remove(shader);
+            programUsed.Remove(shader);
+            if (program.Id == 0)
+            {
+                continue;
+            }
+            Raylib.UnloadShader(program);
+            // A new program may be given the same name: its uniforms are looked up afresh.
+            foreach (var key in locations.Keys.Where(k => k.Program == program.Id).ToList())
+            {
+                locations.Remove(key);
+            }
+        }
+        return unused.Count;
     }
 
     private static Raylib_cs.Shader Compile(string? vertex, string? fragment)
