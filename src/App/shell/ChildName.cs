@@ -39,6 +39,28 @@ public static class ChildName
     /// <summary>The ring panel's title.</summary>
     public static string Calling() => Current is { } name ? $"Santa is calling {name}…" : "Santa is calling…";
 
+    /// <summary>Takes out every "&lt;…&gt;" with no other angle bracket inside, left to right.</summary>
+    private static string WithoutTags(string text)
+    {
+        var kept = new System.Text.StringBuilder(text.Length);
+        var at = 0;
+        while (at < text.Length)
+        {
+            if (text[at] == '<')
+            {
+                var end = text.AsSpan(at + 1).IndexOfAny('<', '>');
+                if (end >= 0 && text[at + 1 + end] == '>')
+                {
+                    at += end + 2;
+                    continue;
+                }
+            }
+            kept.Append(text[at]);
+            at++;
+        }
+        return kept.ToString();
+    }
+
     private static string Clean(string? name)
     {
         if (string.IsNullOrWhiteSpace(name))
@@ -46,7 +68,7 @@ public static class ChildName
             return "";
         }
         // Whole tags go, so a name typed as "<b>Emma</b>" reads Emma and formats nothing.
-        var untagged = System.Text.RegularExpressions.Regex.Replace(name, "<[^<>]*>", "");
+        var untagged = WithoutTags(name);
         var kept = new System.Text.StringBuilder(untagged.Length);
         foreach (var c in untagged.Trim())
         {

@@ -84,6 +84,9 @@ public abstract class Host : IDisposable
         Engine.Quit();
     }
 
+    /// <summary>Called before a screenshot: true when a frame must be drawn before there is one to write.</summary>
+    public virtual bool PrepareScreenshot() => false;
+
     /// <summary>Writes the last drawn frame as a PNG file; false with a reason where there is none.</summary>
     public abstract bool TryCaptureScreenshot(string path, out int width, out int height, out string error);
 

@@ -94,6 +94,13 @@ public sealed class RemoteConfigService : EngineSystem
         {
             return Fail("no network");
         }
+        return StartDownload(uri);
+    }
+
+    // Apart, so that the HTTP stack is loaded only by an app that has an address to ask.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private Task StartDownload(Uri uri)
+    {
         var client = Client();
         return Task.Run(async () =>
         {

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 
 namespace NorthPole.Engine.Storage;
 
@@ -56,7 +55,7 @@ internal static class SettingsFileFormat
                     break;
             }
         }
-        SHA256.HashData(buffer.AsSpan(0, at), buffer.AsSpan(at));
+        Sha256.HashData(buffer.AsSpan(0, at), buffer.AsSpan(at));
         return buffer;
     }
 
@@ -71,7 +70,7 @@ internal static class SettingsFileFormat
         }
         var body = data[..^HashSize];
         Span<byte> hash = stackalloc byte[HashSize];
-        SHA256.HashData(body, hash);
+        Sha256.HashData(body, hash);
         if (!hash.SequenceEqual(data[^HashSize..]))
         {
             problem = "checksum mismatch (file damaged or cut short)";

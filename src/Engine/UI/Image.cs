@@ -146,6 +146,17 @@ public sealed class Image : Graphic
         var th = s.Texture.Height;
         Span<float> us = stackalloc float[] { uv.X, uv.X + b.Left / tw, uv.Z - b.Right / tw, uv.Z };
         Span<float> vs = stackalloc float[] { uv.Y, uv.Y + b.Top / th, uv.W - b.Bottom / th, uv.W };
+        // Upright, the nine parts meet on whole pixels: corners drawn one to one are moved onto
+        // the pixel grid when drawn, and a stretched edge left between grid lines would open a
+        // gap of a pixel row beside them.
+        var upright = MathF.Abs(quad.TopLeft.Y - quad.TopRight.Y) < 1e-3f && MathF.Abs(quad.TopLeft.X - quad.BottomLeft.X) < 1e-3f;
+        Span<float> px = stackalloc float[4];
+        Span<float> py = stackalloc float[4];
+        for (var i = 0; i < 4; i++)
+        {
+            px[i] = MathF.Round(quad.TopLeft.X + xs[i] * (quad.TopRight.X - quad.TopLeft.X));
+            py[i] = MathF.Round(quad.TopLeft.Y + ys[i] * (quad.BottomLeft.Y - quad.TopLeft.Y));
+        }
         for (var row = 0; row < 3; row++)
         {
             for (var col = 0; col < 3; col++)
@@ -154,11 +165,24 @@ public sealed class Image : Graphic
                 {
                     continue;
                 }
-                Draw2D.TexturedQuad(
-                    s.Texture,
-                    new Vector4(us[col], vs[row], us[col + 1], vs[row + 1]),
-                    quad.Sub(xs[col], ys[row], xs[col + 1], ys[row + 1]),
-                    color);
+                Quad part;
+                if (upright)
+                {
+                    if (px[col] == px[col + 1] || py[row] == py[row + 1])
+                    {
+                        continue;
+                    }
+                    part = new Quad(
+                        new Vector2(px[col], py[row]),
+                        new Vector2(px[col + 1], py[row]),
+                        new Vector2(px[col + 1], py[row + 1]),
+                        new Vector2(px[col], py[row + 1]));
+                }
+                else
+                {
+                    part = quad.Sub(xs[col], ys[row], xs[col + 1], ys[row + 1]);
+                }
+                Draw2D.TexturedQuad(s.Texture, new Vector4(us[col], vs[row], us[col + 1], vs[row + 1]), part, color);
             }
         }
     }

@@ -216,6 +216,10 @@ internal sealed class AutomationCommands(Host host, AutomationLog log)
             throw new AutomationException("shot needs a file name ending in .png, e.g. 'shot out/home.png'");
         }
         var path = Path.GetFullPath(request.Argument);
+        if (host.PrepareScreenshot())
+        {
+            yield return Host.FrameStep;
+        }
         if (!host.TryCaptureScreenshot(path, out var width, out var height, out var error))
         {
             throw new AutomationException(error);

@@ -57,10 +57,11 @@ public sealed class DesktopHost : Host
 
     public override void RunOneFrame(double seconds)
     {
-        window.KeepsLastFrame = HasAutomation;
         Engine.RunFrame();
         window.Present();
     }
+
+    public override bool PrepareScreenshot() => window.PrepareCapture();
 
     public override bool TryCaptureScreenshot(string path, out int width, out int height, out string error) =>
         window.TryCapture(path, out width, out height, out error);

@@ -6,8 +6,35 @@ namespace NorthPole.Engine.Hosting.Desktop;
 /// <summary>Screenshots of the window's frames, in viewport pixels.</summary>
 public sealed partial class WindowSystem
 {
+    /// <summary>
+    /// Before a screenshot: true when a frame must be drawn first (a window drawn straight into
+    /// keeps a copy of the next frame only when asked).
+    /// </summary>
+    internal bool PrepareCapture()
+    {
+        if (!direct)
+        {
+            return false;
+        }
+        CopiesNextFrame = true;
+        return true;
+    }
+
     /// <summary>Writes the last shown frame, in viewport pixels, as an opaque PNG file.</summary>
     internal bool TryCapture(string path, out int width, out int height, out string error)
+    {
+        try
+        {
+            return TryCaptureFrame(path, out width, out height, out error);
+        }
+        finally
+        {
+            // Writing the PNG takes several frames' worth of native buffers; the heap would keep them.
+            ReturnFreedNativeMemory();
+        }
+    }
+
+    private bool TryCaptureFrame(string path, out int width, out int height, out string error)
     {
         width = height = 0;
         if (direct)
@@ -58,7 +85,7 @@ public sealed partial class WindowSystem
         width = height = 0;
         if (lastWidth == 0)
         {
-            error = KeepsLastFrame ? "no frame has been drawn yet" : "this window keeps no copy of its frames";
+            error = "no frame has been drawn since the screenshot was asked for";
             return false;
         }
         try
@@ -74,28 +101,27 @@ public sealed partial class WindowSystem
             error = $"cannot make the folder for {path}: {e.Message}";
             return false;
         }
-        var rows = (byte[])lastFrame.Clone();
-        Render.World.GlReadback.FlipRows(rows, lastWidth, lastHeight);
-        fixed (byte* data = rows)
+        // The copy was made for this screenshot: the picture takes it over and frees it.
+        var image = new Image { Data = frameCopy, Width = lastWidth, Height = lastHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var (frameWidth, frameHeight) = (lastWidth, lastHeight);
+        frameCopy = null;
+        lastWidth = lastHeight = 0;
+        try
         {
-            var image = new Image { Data = data, Width = lastWidth, Height = lastHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var copy = Raylib.ImageCopy(image);
-            try
+            Render.World.GlReadback.FlipRows(new Span<byte>(image.Data, frameWidth * frameHeight * 4), frameWidth, frameHeight);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            if (!Raylib.ExportImage(image, path))
             {
-                Raylib.ImageFormat(ref copy, PixelFormat.UncompressedR8G8B8);
-                if (!Raylib.ExportImage(copy, path))
-                {
-                    error = $"cannot write {path}";
-                    return false;
-                }
-            }
-            finally
-            {
-                Raylib.UnloadImage(copy);
+                error = $"cannot write {path}";
+                return false;
             }
         }
-        width = lastWidth;
-        height = lastHeight;
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        width = frameWidth;
+        height = frameHeight;
         error = string.Empty;
         return true;
     }

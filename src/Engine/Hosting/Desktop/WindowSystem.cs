@@ -34,7 +34,8 @@ public sealed partial class WindowSystem : EngineSystem
     private bool fitted;
     private bool direct;
     private bool presentPending;
-    private byte[] lastFrame = Array.Empty<byte>();
+    // A copy of the last frame shown, made for a screenshot (raylib's memory: the picture takes it).
+    private unsafe byte* frameCopy;
     private int lastWidth;
     private int lastHeight;
 
@@ -42,10 +43,11 @@ public sealed partial class WindowSystem : EngineSystem
     internal bool DrawsDirect => direct;
 
     /// <summary>
-    /// Keeps a copy of each frame before it is shown, for screenshots between frames (the driver
-    /// asks for it); a window drawn straight into has nothing to read once the frame is shown.
+    /// Keeps a copy of the next frame before it is shown, for a screenshot (the driver asks for
+    /// it): a window drawn straight into has nothing to read once the frame is shown. Only when
+    /// asked: a copy of every frame costs a read-back a frame and a frame's worth of memory.
     /// </summary>
-    public bool KeepsLastFrame { get; set; }
+    internal bool CopiesNextFrame { get; set; }
 
     internal WindowSystem()
     {
@@ -200,7 +202,11 @@ public sealed partial class WindowSystem : EngineSystem
         TrimAfterLoad();
     }
 
-    protected internal override void Shutdown() => ReleaseTarget();
+    protected internal override void Shutdown()
+    {
+        ReleaseTarget();
+        FreeFrameCopy();
+    }
 
     /// <summary>Shows a frame drawn straight into the window; the host calls it after the frame.</summary>
     internal void Present()
@@ -210,8 +216,9 @@ public sealed partial class WindowSystem : EngineSystem
             return;
         }
         presentPending = false;
-        if (KeepsLastFrame)
+        if (CopiesNextFrame)
         {
+            CopiesNextFrame = false;
             KeepFrame();
         }
         Raylib.EndDrawing();
@@ -219,20 +226,34 @@ public sealed partial class WindowSystem : EngineSystem
         TrimAfterLoad();
     }
 
-    private void KeepFrame()
+    private unsafe void KeepFrame()
     {
+        FreeFrameCopy();
         var w = Viewport.Width;
         var h = Viewport.Height;
-        if (lastFrame.Length != w * h * 4)
-        {
-            lastFrame = new byte[w * h * 4];
-        }
+        var size = w * h * 4;
+        var data = (byte*)Raylib.MemAlloc((uint)size);
         Rlgl.DrawRenderBatchActive();
-        if (Render.World.GlReadback.TryRead(0, 0, w, h, lastFrame))
+        if (data != null && Render.World.GlReadback.TryRead(0, 0, w, h, new Span<byte>(data, size)))
         {
+            frameCopy = data;
             lastWidth = w;
             lastHeight = h;
         }
+        else if (data != null)
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    private unsafe void FreeFrameCopy()
+    {
+        if (frameCopy != null)
+        {
+            Raylib.MemFree(frameCopy);
+            frameCopy = null;
+        }
+        lastWidth = lastHeight = 0;
     }
 
 
