@@ -19,6 +19,9 @@ internal sealed class DrawRecording
 
     public int Count => commands.Count;
 
+    /// <summary>Where the quad of command <paramref name="index"/> lies (for checking what was drawn).</summary>
+    public Quad QuadAt(int index) => commands[index].Quad;
+
     public void Clear()
     {
         commands.Clear();
