@@ -66,8 +66,40 @@ public sealed partial class WindowSystem
         loadedAtFrame = Engine.Time.FrameCount;
     }
 
+    // Garbage left by a burst of work (pictures read on first draw, a call's buffers) is large
+    // arrays the collector only looks at again when more is allocated, which at rest is never.
+    private const long QuietGarbageBytes = 4 << 20;
+    private const long QuietAllocationBytes = 256 << 10;
+    private const int QuietCheckFrames = 60;
+    private long allocatedAtCheck;
+    private long allocatedAtCollect;
+
+    /// <summary>
+    /// Once a second: after a few megabytes were allocated since the last collection, and when
+    /// this second allocated next to nothing, collects them and hands back the native heap.
+    /// </summary>
+    private void CollectWhenQuiet()
+    {
+        if (Engine.Time.FrameCount % QuietCheckFrames != 0)
+        {
+            return;
+        }
+        var allocated = GC.GetTotalAllocatedBytes();
+        var quiet = allocated - allocatedAtCheck < QuietAllocationBytes;
+        allocatedAtCheck = allocated;
+        if (!quiet || allocated - allocatedAtCollect < QuietGarbageBytes || framesToTrim >= 0)
+        {
+            return;
+        }
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        ReturnFreedNativeMemory();
+        allocatedAtCollect = allocatedAtCheck = GC.GetTotalAllocatedBytes();
+    }
+
     private void TrimAfterLoad()
     {
+        CollectWhenQuiet();
         if (framesToTrim < 0 || --framesToTrim > 0)
         {
             return;
@@ -85,6 +117,7 @@ public sealed partial class WindowSystem
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         ReturnFreedNativeMemory();
+        allocatedAtCollect = GC.GetTotalAllocatedBytes();
         Log.Info($"window: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB after the scene load");
     }
 }
