@@ -64,6 +64,14 @@ public sealed class CallPicture : IVideoFrameSource
         return ok;
     }
 
+    /// <summary>Lets go of the last picture and the screen's read buffers once the call is saved (about 8 MB).</summary>
+    public void Release()
+    {
+        screen.Release();
+        last = Array.Empty<byte>();
+        lastWidth = lastHeight = 0;
+    }
+
     /// <summary>The child's part of the last recorded picture, scaled to <paramref name="width"/> × <paramref name="height"/>; null before the first picture.</summary>
     public CapturedPicture? ChildThumbnail(int width, int height) =>
         lastWidth == 0 ? null : Cut(last, lastWidth, lastHeight, ChildRect, width, height);

@@ -280,6 +280,10 @@ public sealed class ReplayCam : SingletonBind<ReplayCam>
             Log.Error("the call could not be recorded; nothing is added to the videos");
         }
         hud?.Call.UnlockScene(true);
+        // The thumbnail was cut before the file was finished: the call's pictures are not needed
+        // again until the next call, and the finished recorder is let go with its buffers.
+        picture.Release();
+        recorder = null;
         // The call's picture and sound buffers are garbage now; the window hands that memory back.
         EngineCore.Current.FindSystem<NorthPole.Engine.Hosting.Desktop.WindowSystem>()?.TrimSoon();
         if (StoredSettings.GetInt(HomeUI.RateKey, 0) == 1)

@@ -23,7 +23,10 @@ internal static class VideoSoundTrack
             var pcm = new float[OpusAudioDecoder.MaxFrameSamples * channels];
             var bytes = new byte[4096];
             var seconds = Math.Clamp(track.DurationSeconds, 0.1, 3600);
-            var values = new List<float>((int)(seconds * 48000 * channels) + pcm.Length);
+            // Kept as 16-bit samples, half the memory of floats (a call's sound is 8 MB as floats);
+            // sized from the track's length, so it is made once rather than grown and copied.
+            var values = new short[(int)(seconds * 48000 * channels) + pcm.Length];
+            var count = 0;
             var skip = track.PreSkip;
             foreach (var sample in track.Samples)
             {
@@ -43,12 +46,23 @@ internal static class VideoSoundTrack
                 var frames = opus.Decode(bytes.AsSpan(0, sample.Size), pcm);
                 var drop = Math.Min(skip, frames);
                 skip -= drop;
-                for (var i = drop * channels; i < frames * channels; i++)
+                var decoded = pcm.AsSpan(drop * channels, (frames - drop) * channels);
+                if (count + decoded.Length > values.Length)
                 {
-                    values.Add(pcm[i]);
+                    Array.Resize(ref values, Math.Max(values.Length * 3 / 2, count + decoded.Length));
                 }
+                AudioClip.ConvertToPcm16(decoded, values.AsSpan(count));
+                count += decoded.Length;
             }
-            return values.Count < channels ? null : AudioClip.FromSamples(Path.GetFileNameWithoutExtension(path), values.ToArray(), channels, 48000);
+            if (count < channels)
+            {
+                return null;
+            }
+            if (count != values.Length)
+            {
+                Array.Resize(ref values, count);
+            }
+            return AudioClip.FromPcm16(Path.GetFileNameWithoutExtension(path), values, channels, 48000);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException or EndOfStreamException)
         {

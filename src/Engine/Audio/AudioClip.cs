@@ -80,6 +80,20 @@ public sealed class AudioClip
         return new AudioClip(name, interleaved, null, channels, frequency);
     }
 
+    /// <summary>A clip over the given interleaved 16-bit samples (taken, not copied): half the memory of floats.</summary>
+    public static AudioClip FromPcm16(string name, short[] interleaved, int channels, int frequency)
+    {
+        CheckFormat(channels, frequency);
+        if (interleaved.Length < channels || interleaved.Length % channels != 0)
+        {
+            throw new ArgumentException("the samples must hold whole frames", nameof(interleaved));
+        }
+        return new AudioClip(name, null, interleaved, channels, frequency);
+    }
+
+    /// <summary>Float samples as 16-bit ones, rounded and held within range (not a number is silence).</summary>
+    public static void ConvertToPcm16(ReadOnlySpan<float> from, Span<short> to) => ToPcm16(from, to);
+
     /// <summary>Reads a WAV or OGG file; a missing or unreadable file is logged and gives null.</summary>
     public static AudioClip? Load(string path)
     {

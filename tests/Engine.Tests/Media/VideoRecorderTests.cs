@@ -158,6 +158,29 @@ public class VideoRecorderTests
         Assert.Equal(30, recorder.Stats.FramesWritten);
     }
 
+    [Fact]
+    public async Task A_finished_recorder_holds_none_of_its_picture_buffers()
+    {
+        // The call keeps its recorder after the call; its buffers are a dozen full pictures.
+        var recorder = new VideoRecorder(160, 120, 30, 0, 0, 2_000_000, 2, 96_000, folder, clock);
+        var shared = new RecordingClock(clock);
+        var buffers = new List<WeakReference>();
+        using (var camera = new CameraInput(recorder, shared, new PatternSource(() => shared.Timestamp), captureEachFrame: false))
+        {
+            RunFrames(camera, 10, 1.0 / 30);
+            var job = recorder.RentFrame()!;
+            buffers.Add(new WeakReference(job.Pixels));
+            recorder.ReturnFrame(job);
+        }
+        await recorder.FinishAsync();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(buffers, b => Assert.False(b.IsAlive));
+        GC.KeepAlive(recorder);
+    }
+
     private void RunFrames(CameraInput camera, int count, double step)
     {
         for (var i = 0; i < count; i++)

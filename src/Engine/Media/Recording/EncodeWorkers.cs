@@ -72,6 +72,11 @@ internal sealed class EncodeWorkers : IDisposable
             t.Join();
         }
         work.Dispose();
+        // The buffers are a dozen full pictures (50 MB for a 720p call): whoever keeps the
+        // finished recorder around must not keep them too.
+        while (free.TryTake(out _))
+        {
+        }
     }
 
     private void Run()

@@ -24,7 +24,7 @@ public sealed class VideoRecorder
     private readonly ConcurrentQueue<float[]> audioChunks = new();
     private readonly Thread? writerThread;
     private readonly TaskCompletionSource<string?> finished = new();
-    private readonly Mp4Writer? writer;
+    private Mp4Writer? writer;
     private readonly OpusAudioEncoder? opus;
     private readonly int targetFrameBytes;
     private volatile int quality = 85;
@@ -210,6 +210,8 @@ public sealed class VideoRecorder
             opus?.Flush(p => WriteAudioPacket(p.Span));
             writer!.Finish();
             writer.Dispose();
+            // What the file writer buffered for a fragment is a couple of megabytes.
+            writer = null;
             result = Path;
             Log.Info($"recording finished: {Stats.FramesWritten} frames, {Stats.AudioPackets} sound packets, {Path}");
         }
@@ -229,6 +231,8 @@ public sealed class VideoRecorder
         finally
         {
             workers?.Dispose();
+            lastFrame = Array.Empty<byte>();
+            lastFrameLength = 0;
         }
         Complete(result);
     }

@@ -117,6 +117,16 @@ public sealed class ScreenFrameSource : IVideoFrameSource
         return true;
     }
 
+    /// <summary>Lets go of the frame buffers (two full pictures) once nothing more is read; the next read makes them again.</summary>
+    public void Release()
+    {
+        fitting?.Wait();
+        fitting = null;
+        raw = Array.Empty<byte>();
+        fitted = Array.Empty<byte>();
+        fittedWidth = fittedHeight = 0;
+    }
+
     /// <summary>GL hands the frame over bottom row first; the fitted picture is turned top row first.</summary>
     private static void FitUpright(byte[] source, int sw, int sh, byte[] target, int width, int height)
     {
