@@ -88,13 +88,17 @@ internal sealed class PartialRedraw
     // boxes usually are), until no pair is worth it; small counts, so pairwise is fine.
     private void Join()
     {
+        // A box that grew is tried again against the boxes after it before moving on; a pass
+        // that joined anything is followed by another, for boxes before it that now fit. Starting
+        // over after every join made this the costliest part of a frame at rest.
         var joined = true;
         while (joined)
         {
             joined = false;
-            for (var i = 0; i < boxes.Count && !joined; i++)
+            for (var i = 0; i < boxes.Count; i++)
             {
-                for (var j = i + 1; j < boxes.Count; j++)
+                var j = i + 1;
+                while (j < boxes.Count)
                 {
                     var a = boxes[i];
                     var b = boxes[j];
@@ -104,7 +108,11 @@ internal sealed class PartialRedraw
                         boxes[i] = u;
                         boxes.RemoveAt(j);
                         joined = true;
-                        break;
+                        j = i + 1;
+                    }
+                    else
+                    {
+                        j++;
                     }
                 }
             }
