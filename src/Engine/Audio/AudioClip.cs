@@ -72,27 +72,16 @@ public sealed class AudioClip
     /// <summary>A clip over the given interleaved samples (the array is taken, not copied).</summary>
     public static AudioClip FromSamples(string name, float[] interleaved, int channels, int frequency)
     {
-        CheckFormat(channels, frequency);
-        if (interleaved.Length < channels || interleaved.Length % channels != 0)
-        {
-            throw new ArgumentException("the samples must hold whole frames", nameof(interleaved));
-        }
+        CheckWholeFrames(interleaved.Length, channels, frequency);
         return new AudioClip(name, interleaved, null, channels, frequency);
     }
 
     /// <summary>A clip over the given interleaved 16-bit samples (taken, not copied): half the memory of floats.</summary>
     public static AudioClip FromPcm16(string name, short[] interleaved, int channels, int frequency)
     {
-        CheckFormat(channels, frequency);
-        if (interleaved.Length < channels || interleaved.Length % channels != 0)
-        {
-            throw new ArgumentException("the samples must hold whole frames", nameof(interleaved));
-        }
+        CheckWholeFrames(interleaved.Length, channels, frequency);
         return new AudioClip(name, null, interleaved, channels, frequency);
     }
-
-    /// <summary>Float samples as 16-bit ones, rounded and held within range (not a number is silence).</summary>
-    public static void ConvertToPcm16(ReadOnlySpan<float> from, Span<short> to) => ToPcm16(from, to);
 
     /// <summary>Reads a WAV or OGG file; a missing or unreadable file is logged and gives null.</summary>
     public static AudioClip? Load(string path)
@@ -138,7 +127,7 @@ public sealed class AudioClip
                 }
                 else
                 {
-                    ToPcm16(samples[..part], pcm16.AsSpan(at));
+                    ConvertToPcm16(samples[..part], pcm16.AsSpan(at));
                 }
                 samples = samples[part..];
                 at = 0;
@@ -192,13 +181,23 @@ public sealed class AudioClip
         }
     }
 
-    private static void ToPcm16(ReadOnlySpan<float> from, Span<short> to)
+    /// <summary>Float samples as 16-bit ones, rounded and held within range (not a number is silence).</summary>
+    public static void ConvertToPcm16(ReadOnlySpan<float> from, Span<short> to)
     {
         for (var i = 0; i < from.Length; i++)
         {
             var scaled = MathF.Round(from[i] * 32768f);
             // Not a number is written as silence rather than left to the conversion.
             to[i] = float.IsNaN(scaled) ? (short)0 : (short)Math.Clamp(scaled, short.MinValue, short.MaxValue);
+        }
+    }
+
+    private static void CheckWholeFrames(int length, int channels, int frequency)
+    {
+        CheckFormat(channels, frequency);
+        if (length < channels || length % channels != 0)
+        {
+            throw new ArgumentException("the samples must hold whole frames", "interleaved");
         }
     }
 

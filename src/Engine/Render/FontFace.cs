@@ -145,13 +145,11 @@ public sealed partial class FontFace : IDisposable
             UnloadAtlases();
             atlasesStale = false;
         }
-        var frame = EngineCore.Current.Time.FrameCount;
+        atlasLastUsed[pixelSize] = EngineCore.Current.Time.FrameCount;
         if (atlases.TryGetValue(pixelSize, out font))
         {
-            atlasLastUsed[pixelSize] = frame;
             return font.Texture.Id != 0;
         }
-        atlasLastUsed[pixelSize] = frame;
         var codepoints = atlasCodepoints.ToArray();
         // Raylib warns about every accented capital that rises above the size; that is how fonts
         // are drawn, not a fault, so only errors are let through while baking.

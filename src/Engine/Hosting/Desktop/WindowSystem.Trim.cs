@@ -91,10 +91,17 @@ public sealed partial class WindowSystem
         {
             return;
         }
+        CollectEverything(GCCollectionMode.Forced);
+        allocatedAtCheck = allocatedAtCollect;
+    }
+
+    /// <summary>A full, compacting collection (large objects too), then the native heap handed back.</summary>
+    private void CollectEverything(GCCollectionMode mode)
+    {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.Collect(2, mode, blocking: true, compacting: true);
         ReturnFreedNativeMemory();
-        allocatedAtCollect = allocatedAtCheck = GC.GetTotalAllocatedBytes();
+        allocatedAtCollect = GC.GetTotalAllocatedBytes();
     }
 
     private void TrimAfterLoad()
@@ -114,10 +121,7 @@ public sealed partial class WindowSystem
         {
             Log.Info($"window: {released} pictures, {atlases} glyph atlases and {programs} shader programs not drawn with since the last scene load were let go");
         }
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        ReturnFreedNativeMemory();
-        allocatedAtCollect = GC.GetTotalAllocatedBytes();
+        CollectEverything(GCCollectionMode.Aggressive);
         Log.Info($"window: managed heap {GC.GetTotalMemory(false) / 1048576.0:0.0} MiB after the scene load");
     }
 }

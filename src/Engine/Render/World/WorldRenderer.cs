@@ -421,7 +421,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             return program.Id != 0;
         }
-        if (shader.VertexSource is null && shader.FragmentSource is null)
+        if (!HasOwnProgram(shader))
         {
             program = new Raylib_cs.Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
             programs[shader] = program;
@@ -451,8 +451,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         List<Shader>? unused = null;
         foreach (var (shader, program) in programs)
         {
-            var own = shader.VertexSource is not null || shader.FragmentSource is not null;
-            if (own && programUsed.GetValueOrDefault(shader, -1) < frame)
+            if (HasOwnProgram(shader) && programUsed.GetValueOrDefault(shader, -1) < frame)
             {
                 (unused ??= new()).Add(shader);
             }
@@ -480,6 +479,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return unused.Count;
     }
 
+    // A shader without sources of its own is drawn with raylib's default program, which is not ours to unload.
+    private static bool HasOwnProgram(Shader shader) => shader.VertexSource is not null || shader.FragmentSource is not null;
+
     private static Raylib_cs.Shader Compile(string? vertex, string? fragment)
     {
         var vs = vertex is null ? null : Encoding.UTF8.GetBytes(vertex + "\0");
@@ -501,7 +503,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         foreach (var (shader, program) in programs)
         {
-            if (program.Id != 0 && (shader.VertexSource is not null || shader.FragmentSource is not null))
+            if (program.Id != 0 && HasOwnProgram(shader))
             {
                 Raylib.UnloadShader(program);
             }
